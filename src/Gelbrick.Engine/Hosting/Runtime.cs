@@ -1,0 +1,400 @@
+using System.Reflection;
+
+namespace Gelbrick.Engine;
+
+/// <summary>
+/// The engine instance: owns every object, the clock, routines, scheduled calls, tweens, physics, input, audio,
+/// preferences and scenes, and runs the frame loop. One runtime is current at a time.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime is running");
+    public static bool HasCurrent => current is not null;
+
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> fixedUpdaters = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Behaviour> pendingStart = new();
+    List<Behaviour> pendingAwake = new();
+    readonly List<GameObject> destroyObjects = new();
+    readonly List<Component> destroyComponents = new();
+    readonly List<ScheduledCall> scheduled = new();
+    readonly List<ScheduledCall> dueCalls = new();
+    int buildDepth;
+    long serial;
+    bool anyDestroyed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        current = this;
+        Clock = new Clock();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenManager();
+        Physics = new PhysicsWorld();
+        Scenes = new SceneManager(this);
+        Input = new InputState(options.Input);
+        Audio = options.Audio;
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Prefs = options.Prefs ?? new PreferenceStore(null);
+        Services = options.Services;
+        UiEvents = new UiEventSystem(this);
+    }
+
+    public Clock Clock { get; }
+    internal RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public IAudioDevice Audio { get; set; }
+    public ScreenInfo Screen { get; }
+    public PreferenceStore Prefs { get; set; }
+    public PlatformServices Services { get; }
+    public UiEventSystem UiEvents { get; }
+    public List<GameObject> Objects { get; } = new();
+
+    /// <summary>Called once per frame after LateUpdate; the window backend draws here.</summary>
+    public Action? Draw { get; set; }
+
+    public int ActiveBehaviourCount => behaviours.Count;
+
+    /// <summary>Ends this runtime: nothing is current afterwards.</summary>
+    public void Shutdown()
+    {
+        Audio.StopAll();
+        if (current == this) current = null;
+    }
+
+    internal long NextSerial() => ++serial;
+
+    // ---- the frame loop -------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        current = this;
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = realDeltaSeconds;
+        Clock.RealtimeSinceStartup += realDeltaSeconds;
+        Clock.DeltaTime = MathF.Min(realDeltaSeconds, Clock.MaximumDeltaTime) * Clock.TimeScale;
+        Clock.Time += Clock.DeltaTime;
+
+        Input.BeginFrame(Screen);
+        UiEvents.Process();
+
+        RunPendingStarts();
+        RunFixedSteps();
+
+        RunPendingStarts();
+        Call(updaters, static b => b.Update());
+        Routines.ResumeDue();
+        RunDueCalls();
+        Tweens.Step(Clock.DeltaTime);
+        Call(lateUpdaters, static b => b.LateUpdate());
+        Draw?.Invoke();
+        EndOfFrame();
+    }
+
+    void RunFixedSteps()
+    {
+        const int maxSteps = 10;
+        int steps = 0;
+        while (Clock.FixedTime + Clock.FixedStep <= Clock.Time + 1e-7)
+        {
+            if (steps == maxSteps)
+            {
+                Clock.FixedTime = Clock.Time;
+                break;
+            }
+            Clock.FixedTime += Clock.FixedStep;
+            Clock.InFixedStep = true;
+            try
+            {
+                Call(fixedUpdaters, static b => b.FixedUpdate());
+                Physics.EvaluateTriggers();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            steps++;
+        }
+    }
+
+    void Call(List<Behaviour> list, Action<Behaviour> method)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { method(b); }
+            catch (Exception e) { Log.Exception(e, $"{b}"); }
+        }
+    }
+
+    void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (Behaviour b in batch)
+        {
+            if (b.Started) continue;
+            if (!b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            try { b.Start(); }
+            catch (Exception e) { Log.Exception(e, $"{b} Start"); }
+        }
+    }
+
+    void EndOfFrame()
+    {
+        ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+    }
+
+    // ---- registration and lifecycle -----------------------------------------------------------------------
+
+    static readonly Dictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
+
+    static (bool fix, bool upd, bool late) OverridesOf(Type t)
+    {
+        lock (Overrides)
+        {
+            if (Overrides.TryGetValue(t, out var o)) return o;
+            bool Has(string name) =>
+                t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            o = (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate)));
+            Overrides[t] = o;
+            return o;
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        if (component is Collider collider) Physics.Add(collider);
+        if (component is not Behaviour b) return;
+        behaviours.Add(b);
+        var (fix, upd, late) = OverridesOf(b.GetType());
+        if (fix) fixedUpdaters.Add(b);
+        if (upd) updaters.Add(b);
+        if (late) lateUpdaters.Add(b);
+        if (buildDepth > 0) pendingAwake.Add(b);
+        else if (b.GameObject.ActiveInHierarchy) Activate(b);
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        while (pendingAwake.Count > 0)
+        {
+            List<Behaviour> batch = pendingAwake;
+            pendingAwake = new List<Behaviour>();
+            foreach (Behaviour b in batch)
+                if (!b.DestroyPending && b.GameObject.ActiveInHierarchy) Activate(b);
+        }
+    }
+
+    bool AwaitingBuild(Behaviour b) => buildDepth > 0 && !b.Awoken && pendingAwake.Contains(b);
+
+    void Activate(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            try { b.Awake(); }
+            catch (Exception e) { Log.Exception(e, $"{b} Awake"); }
+        }
+        if (b.Enabled && !b.EnabledCalled && !b.DestroyPending && b.GameObject.ActiveInHierarchy)
+        {
+            b.EnabledCalled = true;
+            try { b.OnEnable(); }
+            catch (Exception e) { Log.Exception(e, $"{b} OnEnable"); }
+            if (!b.Started) pendingStart.Add(b);
+        }
+    }
+
+    void Deactivate(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, $"{b} OnDisable"); }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.DestroyPending || !b.GameObject.ActiveInHierarchy || AwaitingBuild(b)) return;
+        if (b.Enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
+    {
+        foreach (Component c in root.Components.ToArray())
+        {
+            if (c is not Behaviour b || b.DestroyPending || AwaitingBuild(b)) continue;
+            if (nowActive) Activate(b);
+            else Deactivate(b);
+        }
+        if (!nowActive) Routines.StopAllOf(root);
+        foreach (Transform child in root.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) OnHierarchyActiveChanged(child.GameObject, nowActive);
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (Behaviour b in behaviours)
+            if (b is T t && b.IsActiveAndEnabled) found.Add(t);
+        if (!typeof(Behaviour).IsAssignableFrom(typeof(T)))
+            foreach (GameObject o in Objects)
+                if (!o.DestroyPending && o.ActiveInHierarchy)
+                    foreach (Component c in o.Components)
+                        if (c is T t && c is not Behaviour) found.Add(t);
+        return found.ToArray();
+    }
+
+    // ---- destruction ---------------------------------------------------------------------------------------
+
+    internal void QueueDestroy(GameObject obj)
+    {
+        if (obj.DestroyPending || obj.IsDestroyed) return;
+        obj.DestroyPending = true;
+        destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component component)
+    {
+        if (component is Transform) throw new InvalidOperationException("a transform cannot be destroyed; destroy its object");
+        if (component.DestroyPending || component.IsDestroyed) return;
+        component.DestroyPending = true;
+        destroyComponents.Add(component);
+    }
+
+    void ProcessDestroys()
+    {
+        while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
+        {
+            var comps = destroyComponents.ToArray();
+            destroyComponents.Clear();
+            foreach (Component c in comps) DestroyComponentNow(c);
+            var objs = destroyObjects.ToArray();
+            destroyObjects.Clear();
+            foreach (GameObject o in objs) DestroyNow(o);
+        }
+        CompactIfNeeded();
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.IsDestroyed) return;
+        c.DestroyPending = true;
+        if (c is Behaviour b)
+        {
+            if (b.GameObject.ActiveInHierarchy) Deactivate(b);
+            if (b.Awoken) SafeOnDestroy(b);
+            Routines.StopAll(b);
+        }
+        if (c is Collider col) Physics.Remove(col);
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        anyDestroyed = true;
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> and its subtree at once; used at the end of a frame and by scene loads.</summary>
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        bool active = obj.ActiveInHierarchy;
+        obj.Transform.DetachFromParent();
+        DestroyTree(obj, active);
+    }
+
+    void DestroyTree(GameObject obj, bool active)
+    {
+        obj.DestroyPending = true;
+        active &= obj.ActiveSelf;
+        foreach (Component c in obj.Components)
+        {
+            c.DestroyPending = true;
+            if (c is Behaviour b)
+            {
+                if (active) Deactivate(b);
+                if (b.Awoken) SafeOnDestroy(b);
+            }
+            else if (c is Collider col) Physics.Remove(col);
+        }
+        Routines.StopAllOf(obj);
+        Tweens.KillTarget(obj);
+        foreach (Transform child in obj.Transform.Children.ToArray()) DestroyTree(child.GameObject, active);
+        foreach (Component c in obj.Components) c.IsDestroyed = true;
+        obj.IsDestroyed = true;
+        anyDestroyed = true;
+    }
+
+    static void SafeOnDestroy(Behaviour b)
+    {
+        try { b.OnDestroy(); }
+        catch (Exception e) { Log.Exception(e, $"{b} OnDestroy"); }
+    }
+
+    void CompactIfNeeded()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        Objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        scheduled.RemoveAll(static s => s.Owner.IsDestroyed);
+    }
+
+    // ---- scheduled calls -------------------------------------------------------------------------------------
+
+    readonly record struct ScheduledCall(GameObject Owner, double Due, long Frame, long Order, Action Action);
+
+    long scheduleOrder;
+
+    internal void Schedule(GameObject owner, float delay, Action action) =>
+        scheduled.Add(new ScheduledCall(owner, Clock.Time + Math.Max(0f, delay), Clock.FrameCount, ++scheduleOrder, action));
+
+    void RunDueCalls()
+    {
+        if (scheduled.Count == 0) return;
+        dueCalls.Clear();
+        foreach (ScheduledCall s in scheduled)
+            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9) dueCalls.Add(s);
+        if (dueCalls.Count == 0) return;
+        scheduled.RemoveAll(s => s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9);
+        dueCalls.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        foreach (ScheduledCall s in dueCalls)
+        {
+            if (s.Owner.IsDestroyed) continue;
+            try { s.Action(); }
+            catch (Exception e) { Log.Exception(e, $"scheduled call on {s.Owner}"); }
+        }
+    }
+
+    internal void DropScheduledOf(Func<GameObject, bool> doomed) => scheduled.RemoveAll(s => doomed(s.Owner));
+}
+
+/// <summary>What a host hands the runtime: the input source, the audio device, the screen and the preference store.</summary>
+public sealed class RuntimeOptions
+{
+    public IInputSource Input { get; init; } = new ScriptedInput();
+    public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public PreferenceStore? Prefs { get; init; }
+    public PlatformServices Services { get; init; } = new PlatformServices();
+}

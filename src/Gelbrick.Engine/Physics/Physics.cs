@@ -1,0 +1,195 @@
+namespace Gelbrick.Engine;
+
+/// <summary>Named physics layers. Layer numbers 0..31; masks are bit sets of layers.</summary>
+public static class LayerMask
+{
+    public const int AllLayers = ~0;
+    static readonly string?[] Names = new string?[32];
+
+    static LayerMask()
+    {
+        Names[0] = "Default";
+        Names[1] = "TransparentFX";
+        Names[2] = "Ignore Raycast";
+        Names[4] = "Water";
+        Names[5] = "UI";
+        Names[8] = "Cubic";
+    }
+
+    /// <summary>The layer number of <paramref name="name"/>, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
+
+    public static int GetMask(params string[] names)
+    {
+        int mask = 0;
+        foreach (string n in names)
+        {
+            int layer = NameToLayer(n);
+            if (layer >= 0) mask |= 1 << layer;
+        }
+        return mask;
+    }
+
+    /// <summary>Names a free layer slot; returns its number.</summary>
+    public static int Define(int layer, string name)
+    {
+        Names[layer] = name;
+        return layer;
+    }
+}
+
+/// <summary>Every collider of the runtime: ray casts, line casts and trigger contacts.</summary>
+public sealed class PhysicsWorld
+{
+    readonly List<Collider> colliders = new();
+    readonly HashSet<(Collider, Collider)> touching = new();
+    readonly List<(Collider, Collider)> ended = new();
+    readonly List<Collider> triggers = new();
+
+    public int ColliderCount => colliders.Count;
+
+    internal void Add(Collider c) => colliders.Add(c);
+    internal void Remove(Collider c) => colliders.Remove(c);
+
+    /// <summary>Layer number 2, "Ignore Raycast", is left out of casts that use the default mask.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        hit = default;
+        float best = float.PositiveInfinity;
+        Collider? bestCollider = null;
+        Vector3 dir = Vectors.Normalized(ray.Direction);
+        if (dir == Vector3.Zero) return false;
+        ray = ray with { Direction = dir };
+        foreach (Collider c in colliders)
+        {
+            if (!c.Participates || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.Raycast(ray, maxDistance, out float d) && d < best)
+            {
+                best = d;
+                bestCollider = c;
+            }
+        }
+        if (bestCollider is null) return false;
+        hit = new RaycastHit(bestCollider, ray.GetPoint(best), best);
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var hits = new List<RaycastHit>();
+        Vector3 dir = Vectors.Normalized(ray.Direction);
+        if (dir == Vector3.Zero) return [];
+        ray = ray with { Direction = dir };
+        foreach (Collider c in colliders)
+        {
+            if (!c.Participates || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.Raycast(ray, maxDistance, out float d)) hits.Add(new RaycastHit(c, ray.GetPoint(d), d));
+        }
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return hits.ToArray();
+    }
+
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
+    {
+        Vector3 d = end - start;
+        float len = d.Length();
+        if (len < 1e-8f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(new Ray(start, d / len), out hit, len, layerMask);
+    }
+
+    /// <summary>Colliders whose bounds overlap the box, trigger or not.</summary>
+    public List<Collider> OverlapBox(Bounds box, int layerMask = AllLayersMask)
+    {
+        var list = new List<Collider>();
+        foreach (Collider c in colliders)
+            if (c.Participates && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.Bounds.Intersects(box)) list.Add(c);
+        return list;
+    }
+
+    const int AllLayersMask = ~0;
+
+    /// <summary>Sends trigger enter and exit for pairs where at least one collider is a trigger.</summary>
+    internal void EvaluateTriggers()
+    {
+        triggers.Clear();
+        foreach (Collider c in colliders)
+            if (c.IsTrigger && c.Participates) triggers.Add(c);
+        if (triggers.Count == 0 && touching.Count == 0) return;
+
+        foreach (Collider t in triggers)
+        {
+            Bounds tb = t.Bounds;
+            foreach (Collider other in colliders)
+            {
+                if (other == t || !other.Participates || other.GameObject == t.GameObject) continue;
+                var key = Order(t, other);
+                bool overlap = tb.Intersects(other.Bounds);
+                if (overlap && touching.Add(key)) Notify(key.Item1, key.Item2, enter: true);
+            }
+        }
+
+        ended.Clear();
+        foreach (var pair in touching)
+        {
+            bool still = pair.Item1.Participates && pair.Item2.Participates && pair.Item1.Bounds.Intersects(pair.Item2.Bounds);
+            if (!still) ended.Add(pair);
+        }
+        foreach (var pair in ended)
+        {
+            touching.Remove(pair);
+            if (!pair.Item1.IsDestroyed && !pair.Item2.IsDestroyed) Notify(pair.Item1, pair.Item2, enter: false);
+        }
+    }
+
+    static (Collider, Collider) Order(Collider a, Collider b) =>
+        a.GameObject.Serial < b.GameObject.Serial || (a.GameObject.Serial == b.GameObject.Serial && a.GetHashCode() < b.GetHashCode()) ? (a, b) : (b, a);
+
+    static void Notify(Collider a, Collider b, bool enter)
+    {
+        Send(a, b, enter);
+        Send(b, a, enter);
+    }
+
+    static void Send(Collider self, Collider other, bool enter)
+    {
+        if (self.DestroyPending) return;
+        foreach (Component c in self.GameObject.Components.ToArray())
+        {
+            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception e) { Log.Exception(e, $"{b} trigger"); }
+        }
+    }
+}
+
+/// <summary>Game-facing physics queries over the current runtime.</summary>
+public static class Physics
+{
+    static PhysicsWorld W => Runtime.Current.Physics;
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsWorld.DefaultRaycastLayers) => W.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsWorld.DefaultRaycastLayers) => W.Raycast(ray, out hit, maxDistance, layerMask);
+
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsWorld.DefaultRaycastLayers) =>
+        W.RaycastAll(ray, maxDistance, layerMask);
+
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = PhysicsWorld.DefaultRaycastLayers) =>
+        W.Linecast(start, end, out hit, layerMask);
+
+    public static List<Collider> OverlapBox(Bounds box, int layerMask = ~0) => W.OverlapBox(box, layerMask);
+}

@@ -1,0 +1,37 @@
+namespace Gelbrick.Engine;
+
+/// <summary>Clips the drawing and the pointer hits of its object's descendants to its rectangle.</summary>
+public sealed class Mask : Component
+{
+}
+
+/// <summary>A graphic in drawing order with the clip rectangle it is drawn inside (canvas units).</summary>
+public readonly record struct UiItem(Graphic Graphic, Rect Clip, int CanvasOrder);
+
+/// <summary>Walks the active canvases in drawing order: by sort order, then depth-first through the hierarchy.</summary>
+public static class UiTraversal
+{
+    static readonly Rect Everything = new(-1e6f, -1e6f, 2e6f, 2e6f);
+
+    public static void Collect(Runtime runtime, List<UiItem> into)
+    {
+        into.Clear();
+        Canvas[] canvases = runtime.FindObjectsOfType<Canvas>();
+        Array.Sort(canvases, static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Serial.CompareTo(b.GameObject.Serial));
+        foreach (Canvas c in canvases)
+        {
+            if (c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is not null) continue;
+            Visit(c.GameObject, Everything, c.SortOrder, into);
+        }
+    }
+
+    static void Visit(GameObject obj, Rect clip, int order, List<UiItem> into)
+    {
+        if (!obj.ActiveSelf || obj.DestroyPending) return;
+        foreach (Component comp in obj.Components)
+            if (comp is Graphic g && g.Enabled) into.Add(new UiItem(g, clip, order));
+        Rect childClip = clip;
+        if (obj.GetComponent<Mask>() is not null && obj.GetComponent<RectTransform>() is RectTransform r) childClip = clip.Intersect(r.WorldRect);
+        foreach (Transform child in obj.Transform.Children) Visit(child.GameObject, childClip, order, into);
+    }
+}
