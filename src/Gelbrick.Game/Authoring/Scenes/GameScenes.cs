@@ -1,0 +1,12 @@
+namespace Gelbrick.Game;
+
+/// <summary>The game's scene list: every scene builder registered under its scene name.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene a fresh start opens.</summary>
+    public static string First => SceneNames.GamePlay;
+
+    public static void Register(SceneManager scenes)
+    {
+    }
+}
