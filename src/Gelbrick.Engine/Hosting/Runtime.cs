@@ -149,7 +149,8 @@ public sealed class Runtime
         foreach (Behaviour b in batch)
         {
             if (b.Started) continue;
-            if (!b.IsActiveAndEnabled) continue;
+            // An object destroyed before it ever ran (a duplicate singleton) is never started.
+            if (!b.IsActiveAndEnabled || b.GameObject.DestroyPending) continue;
             b.Started = true;
             try { b.Start(); }
             catch (Exception e) { Log.Exception(e, $"{b} Start"); }
