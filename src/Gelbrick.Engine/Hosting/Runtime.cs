@@ -395,7 +395,7 @@ public sealed class Runtime
         for (int i = 0; i < scheduled.Count; i++)
         {
             ScheduledCall s = scheduled[i];
-            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9) dueCalls.Add(s);
+            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - Clock.DueTolerance) dueCalls.Add(s);
             else scheduled[kept++] = s;
         }
         if (dueCalls.Count == 0) return;

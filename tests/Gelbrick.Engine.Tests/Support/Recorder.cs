@@ -33,6 +33,8 @@ public class Recorder : Behaviour
 /// <summary>A behaviour with no callbacks of its own, to own routines and scheduled calls.</summary>
 public sealed class Owner : Behaviour
 {
+    /// <summary>A routine a test keeps hold of.</summary>
+    public Coroutine? Running;
 }
 
 /// <summary>Collects log lines written while it lives, without echoing them.</summary>
