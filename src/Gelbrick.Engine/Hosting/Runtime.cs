@@ -63,10 +63,16 @@ public sealed class Runtime
 
     public int ActiveBehaviourCount => behaviours.Count;
 
-    /// <summary>Ends this runtime: nothing is current afterwards.</summary>
+    /// <summary>Ends this runtime: nothing is current afterwards, and every object it held reads as destroyed,
+    /// so class-wide singletons kept from this run are not taken for live ones by the next.</summary>
     public void Shutdown()
     {
         Audio.StopAll();
+        foreach (GameObject o in Objects)
+        {
+            foreach (Component c in o.Components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+        }
         if (current == this) current = null;
     }
 
