@@ -13,7 +13,7 @@ public sealed class LevelScene : IDisposable
     readonly List<string> events = new();
 
     public LevelScene(int levelComp, Action<LevelsManager.Level>? configure = null, int totalLevels = Levels, int bossLevelCompleted = 0,
-        bool remoteConfig = false, int firstSessionAdJump = 5)
+        bool remoteConfig = false, int firstSessionAdJump = 5, Action? configureRun = null)
     {
         Log.EchoToConsole = false;
         this.configure = configure;
@@ -32,6 +32,7 @@ public sealed class LevelScene : IDisposable
         });
         Host.LoadScene("Services");
         AnalyticsManager.isReady = true;
+        configureRun?.Invoke();
         Host.LoadScene(SceneNames.GamePlay);
         Host.Step();
     }

@@ -31,6 +31,7 @@ public static class LevelUi
         gm.m_Animator = animations;
 
         LoadingScreen.Build(gm);
+        LevelRacePanels.Create();
     }
 
     static void BuildSounds(GameManager gm)
