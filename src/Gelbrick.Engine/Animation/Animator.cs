@@ -27,6 +27,7 @@ public sealed class Animator : Behaviour
     readonly Dictionary<string, bool> bools = new();
     readonly HashSet<string> triggers = new();
     string? defaultState;
+    bool stateJustEntered;
 
     public string? CurrentState { get; private set; }
     public float StateTime { get; private set; }
@@ -98,6 +99,7 @@ public sealed class Animator : Behaviour
         }
         CurrentState = state;
         StateTime = 0f;
+        stateJustEntered = true;
         clip.Sample(GameObject, 0f);
     }
 
@@ -110,11 +112,18 @@ public sealed class Animator : Behaviour
     {
         if (CurrentState is null) return;
         AnimationClip clip = states[CurrentState];
-        float before = StateTime;
+        // Events at the very start of a state fire on its first update.
+        float before = stateJustEntered ? float.NegativeInfinity : StateTime;
+        stateJustEntered = false;
         StateTime += Time.DeltaTime * Speed;
-        foreach (Event e in events)
-            if (e.State == CurrentState && e.Time > before && e.Time <= StateTime) e.Action();
-        if (CurrentState != clip.Name) return;
+        string state = clip.Name;
+        for (int i = 0; i < events.Count; i++)
+        {
+            Event e = events[i];
+            if (e.State != state || e.Time <= before || e.Time > StateTime) continue;
+            e.Action();
+            if (CurrentState != state || stateJustEntered) return;
+        }
         if (StateTime >= clip.Length)
         {
             if (clip.Loop) StateTime %= MathF.Max(clip.Length, 1e-4f);

@@ -46,8 +46,8 @@ public abstract class Behaviour : Component
     public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of scaled time.
-    /// Only the end of this object or of its scene cancels it.</summary>
-    public void Invoke(Action action, float delay) => Runtime.Current.Schedule(GameObject, delay, action);
+    /// Only the end of this behaviour, its object or its scene cancels it.</summary>
+    public void Invoke(Action action, float delay) => Runtime.Current.Schedule(GameObject, this, delay, action);
 
     protected static T[] FindObjectsOfType<T>() where T : class => Runtime.Current.FindObjectsOfType<T>();
     protected static T? FindObjectOfType<T>() where T : class => Runtime.Current.FindObjectsOfType<T>().FirstOrDefault();

@@ -16,15 +16,22 @@ public sealed class GameObject
     internal bool SurvivesSceneLoads { get; set; }
     internal bool DestroyPending { get; set; }
     public bool IsDestroyed { get; internal set; }
-    public Scene Scene { get; internal set; }
+    Scene scene;
+
+    /// <summary>The scene the object belongs to; everything under a root that survives loads is in <see cref="Scene.Survivors"/>.</summary>
+    public Scene Scene
+    {
+        get => Transform.Root.GameObject.SurvivesSceneLoads ? Scene.Survivors : scene;
+        internal set => scene = value;
+    }
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         Runtime runtime = Runtime.Current;
         Name = name;
         Serial = runtime.NextSerial();
-        Scene = runtime.Scenes.ActiveScene;
         Transform = new Transform();
+        scene = runtime.Scenes.ActiveScene;
         Transform.Attach(this);
         components.Add(Transform);
         runtime.Objects.Add(this);

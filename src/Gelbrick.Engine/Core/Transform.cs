@@ -9,7 +9,10 @@ public sealed class Transform : Component
     Transform? parent;
     readonly List<Transform> children = new();
     Matrix4x4 localToWorld = Matrix4x4.Identity;
+    Matrix4x4 worldToLocal = Matrix4x4.Identity;
     bool dirty = true;
+    bool inverseDirty = true;
+    bool invertible = true;
 
     /// <summary>Raised for every change of this transform or an ancestor; renderers use it to skip unchanged work.</summary>
     public int Version { get; private set; }
@@ -61,6 +64,28 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, cached until the transform or an ancestor changes.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            TryGetWorldToLocal(out Matrix4x4 inverse);
+            return inverse;
+        }
+    }
+
+    /// <summary>The cached inverse of <see cref="LocalToWorld"/>; false when a zero scale makes it singular.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (inverseDirty)
+        {
+            invertible = Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+            inverseDirty = false;
+        }
+        inverse = worldToLocal;
+        return invertible;
+    }
+
     public Vector3 Position
     {
         get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
@@ -89,11 +114,7 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
@@ -166,6 +187,7 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         dirty = true;
+        inverseDirty = true;
         Version++;
         foreach (Transform c in children) c.MarkDirty();
     }

@@ -23,6 +23,7 @@ public sealed class Runtime
     readonly List<Component> destroyComponents = new();
     readonly List<ScheduledCall> scheduled = new();
     readonly List<ScheduledCall> dueCalls = new();
+    readonly List<Canvas> canvases = new();
     int buildDepth;
     long serial;
     bool anyDestroyed;
@@ -62,10 +63,16 @@ public sealed class Runtime
 
     public int ActiveBehaviourCount => behaviours.Count;
 
-    /// <summary>Ends this runtime: nothing is current afterwards.</summary>
+    /// <summary>Ends this runtime: nothing is current afterwards, and every object it held reads as destroyed,
+    /// so class-wide singletons kept from this run are not taken for live ones by the next.</summary>
     public void Shutdown()
     {
         Audio.StopAll();
+        foreach (GameObject o in Objects)
+        {
+            foreach (Component c in o.Components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+        }
         if (current == this) current = null;
     }
 
@@ -95,17 +102,20 @@ public sealed class Runtime
         RunDueCalls();
         Tweens.Step(Clock.DeltaTime);
         Call(lateUpdaters, static b => b.LateUpdate());
+        Audio.Update();
         Draw?.Invoke();
         EndOfFrame();
     }
 
+    /// <summary>Most fixed steps one frame runs: enough for the longest frame at normal speed.</summary>
+    const int MaxFixedStepsPerFrame = 17;
+
     void RunFixedSteps()
     {
-        const int maxSteps = 10;
         int steps = 0;
         while (Clock.FixedTime + Clock.FixedStep <= Clock.Time + 1e-7)
         {
-            if (steps == maxSteps)
+            if (steps == MaxFixedStepsPerFrame)
             {
                 Clock.FixedTime = Clock.Time;
                 break;
@@ -145,7 +155,8 @@ public sealed class Runtime
         foreach (Behaviour b in batch)
         {
             if (b.Started) continue;
-            if (!b.IsActiveAndEnabled) continue;
+            // An object destroyed before it ever ran (a duplicate singleton) is never started.
+            if (!b.IsActiveAndEnabled || b.GameObject.DestroyPending) continue;
             b.Started = true;
             try { b.Start(); }
             catch (Exception e) { Log.Exception(e, $"{b} Start"); }
@@ -180,6 +191,7 @@ public sealed class Runtime
         if (component is Collider collider) Physics.Add(collider);
         if (component is not Behaviour b) return;
         behaviours.Add(b);
+        if (b is Canvas canvas) canvases.Add(canvas);
         var (fix, upd, late) = OverridesOf(b.GetType());
         if (fix) fixedUpdaters.Add(b);
         if (upd) updaters.Add(b);
@@ -248,6 +260,9 @@ public sealed class Runtime
         foreach (Transform child in root.Transform.Children.ToArray())
             if (child.GameObject.ActiveSelf) OnHierarchyActiveChanged(child.GameObject, nowActive);
     }
+
+    /// <summary>Every canvas not yet destroyed, active or not, in creation order.</summary>
+    internal IReadOnlyList<Canvas> Canvases => canvases;
 
     public T[] FindObjectsOfType<T>() where T : class
     {
@@ -356,36 +371,52 @@ public sealed class Runtime
         updaters.RemoveAll(static b => b.IsDestroyed);
         lateUpdaters.RemoveAll(static b => b.IsDestroyed);
         pendingStart.RemoveAll(static b => b.IsDestroyed);
-        scheduled.RemoveAll(static s => s.Owner.IsDestroyed);
+        scheduled.RemoveAll(static s => s.Cancelled);
+        canvases.RemoveAll(static c => c.IsDestroyed);
     }
 
     // ---- scheduled calls -------------------------------------------------------------------------------------
 
-    readonly record struct ScheduledCall(GameObject Owner, double Due, long Frame, long Order, Action Action);
+    /// <summary>A call due at <see cref="Due"/> scaled seconds; it dies with <see cref="Owner"/> and, when one scheduled it,
+    /// with the behaviour <see cref="Caller"/>.</summary>
+    readonly record struct ScheduledCall(GameObject Owner, Behaviour? Caller, double Due, long Frame, long Order, Action Action)
+    {
+        public bool Cancelled => Owner.IsDestroyed || Caller is { IsDestroyed: true };
+    }
 
     long scheduleOrder;
 
-    internal void Schedule(GameObject owner, float delay, Action action) =>
-        scheduled.Add(new ScheduledCall(owner, Clock.Time + Math.Max(0f, delay), Clock.FrameCount, ++scheduleOrder, action));
+    internal void Schedule(GameObject owner, float delay, Action action) => Schedule(owner, null, delay, action);
+
+    internal void Schedule(GameObject owner, Behaviour? caller, float delay, Action action) =>
+        scheduled.Add(new ScheduledCall(owner, caller, Clock.Time + Math.Max(0f, delay), Clock.FrameCount, ++scheduleOrder, action));
+
+    public int ScheduledCount => scheduled.Count;
 
     void RunDueCalls()
     {
         if (scheduled.Count == 0) return;
         dueCalls.Clear();
-        foreach (ScheduledCall s in scheduled)
-            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9) dueCalls.Add(s);
+        int kept = 0;
+        for (int i = 0; i < scheduled.Count; i++)
+        {
+            ScheduledCall s = scheduled[i];
+            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - Clock.DueTolerance) dueCalls.Add(s);
+            else scheduled[kept++] = s;
+        }
         if (dueCalls.Count == 0) return;
-        scheduled.RemoveAll(s => s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9);
+        scheduled.RemoveRange(kept, scheduled.Count - kept);
         dueCalls.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (ScheduledCall s in dueCalls)
         {
-            if (s.Owner.IsDestroyed) continue;
+            if (s.Cancelled) continue;
             try { s.Action(); }
             catch (Exception e) { Log.Exception(e, $"scheduled call on {s.Owner}"); }
         }
+        dueCalls.Clear();
     }
 
-    internal void DropScheduledOf(Func<GameObject, bool> doomed) => scheduled.RemoveAll(s => doomed(s.Owner));
+    internal void DropScheduledOf(Func<GameObject, bool> doomed) => scheduled.RemoveAll(s => doomed(s.Owner) || s.Cancelled);
 }
 
 /// <summary>What a host hands the runtime: the input source, the audio device, the screen and the preference store.</summary>

@@ -41,7 +41,7 @@ public sealed class BoxCollider : Collider
 
     public override bool ContainsPoint(Vector3 world)
     {
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out Matrix4x4 inv)) return false;
+        if (!Transform.TryGetWorldToLocal(out Matrix4x4 inv)) return false;
         Vector3 p = Vector3.Transform(world, inv) - Center;
         Vector3 h = Size * 0.5f;
         return MathF.Abs(p.X) <= h.X && MathF.Abs(p.Y) <= h.Y && MathF.Abs(p.Z) <= h.Z;
@@ -50,7 +50,7 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out float distance)
     {
         distance = 0f;
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out Matrix4x4 inv)) return false;
+        if (!Transform.TryGetWorldToLocal(out Matrix4x4 inv)) return false;
         Vector3 o = Vector3.Transform(ray.Origin, inv) - Center;
         Vector3 d = Vector3.TransformNormal(ray.Direction, inv);
         Vector3 h = Size * 0.5f;

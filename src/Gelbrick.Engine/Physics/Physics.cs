@@ -45,6 +45,7 @@ public sealed class PhysicsWorld
 {
     readonly List<Collider> colliders = new();
     readonly HashSet<(Collider, Collider)> touching = new();
+    readonly List<(Collider, Collider)> began = new();
     readonly List<(Collider, Collider)> ended = new();
     readonly List<Collider> triggers = new();
 
@@ -116,7 +117,8 @@ public sealed class PhysicsWorld
 
     const int AllLayersMask = ~0;
 
-    /// <summary>Sends trigger enter and exit for pairs where at least one collider is a trigger.</summary>
+    /// <summary>Sends trigger enter and exit for pairs where at least one collider is a trigger. Contacts are found
+    /// first and reported afterwards, so a handler may add or remove colliders.</summary>
     internal void EvaluateTriggers()
     {
         triggers.Clear();
@@ -124,6 +126,7 @@ public sealed class PhysicsWorld
             if (c.IsTrigger && c.Participates) triggers.Add(c);
         if (triggers.Count == 0 && touching.Count == 0) return;
 
+        began.Clear();
         foreach (Collider t in triggers)
         {
             Bounds tb = t.Bounds;
@@ -131,8 +134,7 @@ public sealed class PhysicsWorld
             {
                 if (other == t || !other.Participates || other.GameObject == t.GameObject) continue;
                 var key = Order(t, other);
-                bool overlap = tb.Intersects(other.Bounds);
-                if (overlap && touching.Add(key)) Notify(key.Item1, key.Item2, enter: true);
+                if (tb.Intersects(other.Bounds) && touching.Add(key)) began.Add(key);
             }
         }
 
@@ -142,11 +144,11 @@ public sealed class PhysicsWorld
             bool still = pair.Item1.Participates && pair.Item2.Participates && pair.Item1.Bounds.Intersects(pair.Item2.Bounds);
             if (!still) ended.Add(pair);
         }
+        foreach (var pair in ended) touching.Remove(pair);
+
+        foreach (var pair in began) Notify(pair.Item1, pair.Item2, enter: true);
         foreach (var pair in ended)
-        {
-            touching.Remove(pair);
             if (!pair.Item1.IsDestroyed && !pair.Item2.IsDestroyed) Notify(pair.Item1, pair.Item2, enter: false);
-        }
     }
 
     static (Collider, Collider) Order(Collider a, Collider b) =>

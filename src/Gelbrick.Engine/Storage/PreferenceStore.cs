@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -13,6 +14,9 @@ public sealed class PreferenceStore
     enum Kind { Int, Float, String }
 
     readonly Dictionary<string, (Kind kind, int i, float f, string? s)> values = new(StringComparer.Ordinal);
+
+    /// <summary>Set when an unreadable file could not be moved aside; saving must not overwrite it.</summary>
+    string? unreadableReason;
 
     /// <summary>A store backed by <paramref name="path"/>; null keeps everything in memory.</summary>
     public PreferenceStore(string? path)
@@ -46,6 +50,7 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (Path is null) return true;
+        if (unreadableReason is not null && !MoveAside(Path, unreadableReason)) return false;
         string temp = Path + ".tmp";
         try
         {
@@ -59,7 +64,7 @@ public sealed class PreferenceStore
             File.Move(temp, Path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"preferences not saved to {Path}: {e.Message}");
             try { File.Delete(temp); } catch (Exception ignored) when (ignored is IOException or UnauthorizedAccessException) { }
@@ -79,6 +84,8 @@ public sealed class PreferenceStore
                 switch (kind)
                 {
                     case Kind.Int: w.WriteNumber(key, v.i); break;
+                    // JSON has no NaN or infinities; those are kept as their invariant text.
+                    case Kind.Float when !float.IsFinite(v.f): w.WriteString(key, v.f.ToString(CultureInfo.InvariantCulture)); break;
                     case Kind.Float: w.WriteNumber(key, v.f); break;
                     default: w.WriteString(key, v.s); break;
                 }
@@ -97,24 +104,45 @@ public sealed class PreferenceStore
             if (root is not JsonObject obj) throw new FormatException("the file is not a JSON object");
             var loaded = new Dictionary<string, (Kind, int, float, string?)>(StringComparer.Ordinal);
             Read(obj, "ints", loaded, n => (Kind.Int, n.GetValue<int>(), 0f, null));
-            Read(obj, "floats", loaded, n => (Kind.Float, 0, n.GetValue<float>(), null));
+            Read(obj, "floats", loaded, n => (Kind.Float, 0, ReadFloat(n), null));
             Read(obj, "strings", loaded, n => (Kind.String, 0, 0f, n.GetValue<string>()));
             foreach (var (k, v) in loaded) values[k] = v;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            string aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
-            try
-            {
-                File.Move(path, aside);
-                Log.Warning($"preferences in {path} could not be read ({e.Message}); kept as {aside}, starting empty");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty");
-            }
+            values.Clear();
+            if (!MoveAside(path, e.Message)) unreadableReason = e.Message;
         }
     }
+
+    /// <summary>Renames an unreadable file out of the way so the next save cannot overwrite it.</summary>
+    bool MoveAside(string path, string reason)
+    {
+        if (!File.Exists(path))
+        {
+            unreadableReason = null;
+            return true;
+        }
+        string aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"preferences in {path} could not be read ({reason}); kept as {aside}, starting empty");
+            unreadableReason = null;
+            return true;
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"preferences in {path} could not be read ({reason}) nor moved aside ({moveError.Message}); " +
+                        "starting empty and leaving the file untouched");
+            return false;
+        }
+    }
+
+    static float ReadFloat(JsonNode node) =>
+        node.GetValueKind() == JsonValueKind.String
+            ? float.Parse(node.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : node.GetValue<float>();
 
     static void Read(JsonObject root, string section, Dictionary<string, (Kind, int, float, string?)> into,
         Func<JsonNode, (Kind, int, float, string?)> convert)

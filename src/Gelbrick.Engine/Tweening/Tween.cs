@@ -11,14 +11,18 @@ public sealed class Tween
     float elapsed;
     bool started;
 
-    internal Tween(GameObject? target, float duration, Action<float> apply)
+    internal Tween(GameObject? target, float duration, Action<float> apply, long createdFrame)
     {
         Target = target;
+        CreatedFrame = createdFrame;
         Duration = MathF.Max(0f, duration);
         this.apply = apply;
     }
 
     public GameObject? Target { get; }
+
+    /// <summary>The frame the tween was made in; it first moves in the frame after, like every wait.</summary>
+    internal long CreatedFrame { get; }
     public float Duration { get; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
@@ -49,16 +53,16 @@ public sealed class Tween
         Finish();
     }
 
-    internal void Step(float scaled, float unscaled)
+    internal void Step(float scaled, float unscaled, long frame)
     {
         if (!IsActive) return;
         if (Target is { IsDestroyed: true } or { DestroyPending: true }) { IsKilled = true; return; }
-        if (Target is not null && !Target.ActiveInHierarchy) return;
+        if (frame == CreatedFrame || (Target is not null && !Target.ActiveInHierarchy)) return;
         elapsed += UnscaledTime ? unscaled : scaled;
         if (elapsed < Delay) return;
         if (!started) { started = true; onStart?.Invoke(); }
         float t = Duration <= 0f ? 1f : Mathf.Clamp01((elapsed - Delay) / Duration);
-        apply(t >= 1f ? Easing.Evaluate(Ease, 1f) : Easing.Evaluate(Ease, t));
+        apply(Easing.Evaluate(Ease, t));
         if (t >= 1f) Finish();
     }
 
@@ -81,7 +85,7 @@ public sealed class TweenManager
 
     public Tween Add(GameObject? target, float duration, Action<float> apply)
     {
-        var t = new Tween(target, duration, apply);
+        var t = new Tween(target, duration, apply, Runtime.HasCurrent ? Runtime.Current.Clock.FrameCount : 0);
         tweens.Add(t);
         return t;
     }
@@ -112,9 +116,10 @@ public sealed class TweenManager
 
     internal void Step(float scaled)
     {
-        float unscaled = Runtime.Current.Clock.UnscaledDeltaTime;
+        if (tweens.Count == 0) return;
+        Clock clock = Runtime.Current.Clock;
         int count = tweens.Count;
-        for (int i = 0; i < count; i++) tweens[i].Step(scaled, unscaled);
+        for (int i = 0; i < count; i++) tweens[i].Step(scaled, clock.UnscaledDeltaTime, clock.FrameCount);
         tweens.RemoveAll(static t => !t.IsActive);
     }
 }

@@ -13,16 +13,20 @@ public static class UiTraversal
 {
     static readonly Rect Everything = new(-1e6f, -1e6f, 2e6f, 2e6f);
 
+    static readonly List<Canvas> Roots = new();
+    static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Serial.CompareTo(b.GameObject.Serial);
+
     public static void Collect(Runtime runtime, List<UiItem> into)
     {
         into.Clear();
-        Canvas[] canvases = runtime.FindObjectsOfType<Canvas>();
-        Array.Sort(canvases, static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Serial.CompareTo(b.GameObject.Serial));
-        foreach (Canvas c in canvases)
-        {
-            if (c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is not null) continue;
-            Visit(c.GameObject, Everything, c.SortOrder, into);
-        }
+        Roots.Clear();
+        foreach (Canvas c in runtime.Canvases)
+            if (c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null) Roots.Add(c);
+        if (Roots.Count == 0) return;
+        Roots.Sort(DrawOrder);
+        foreach (Canvas c in Roots) Visit(c.GameObject, Everything, c.SortOrder, into);
+        Roots.Clear();
     }
 
     static void Visit(GameObject obj, Rect clip, int order, List<UiItem> into)
