@@ -27,6 +27,7 @@ public static class LevelRacePanels
     static readonly Color PlayerRow = Color.Hex("#fff0c2");
     static readonly Color RivalRow = Color.Hex("#ffffff");
     static readonly Color RaceColor = Color.Hex("#8b6cf0");
+    static readonly Color BarTrack = Color.Hex("#a3abcb");
 
     /// <summary>The run's race: the one already built, or a new one.</summary>
     public static LevelRace Create()
@@ -92,10 +93,10 @@ public static class LevelRacePanels
         panel.levelRace = race;
 
         UiKit.Icon(card, "Trophy", Icons.Trophy, new Vector2(300), Color.White, UiKit.Top, new Vector2(0, -290));
-        race.coinsText2 = CoinChip(card, new Vector2(-250, -60));
+        race.coinsText2 = CoinChip(card);
 
         Transform available = UiKit.Group(card, "RaceAvailable", new Vector2(860, 380), UiKit.Center, new Vector2(0, -40)).Transform;
-        UiKit.Label(available, "Goal", $"Win {TargetLevels} levels before your rivals!", new Vector2(820, 140), 60f, Palette.Ink,
+        UiKit.Label(available, "Goal", $"Win {TargetLevels} levels before your rivals!", new Vector2(820, 140), 54f, Palette.Ink,
             UiKit.Top, new Vector2(0, -70));
         UiKit.Icon(available, "Clock", Icons.Clock, new Vector2(90), Color.White, UiKit.Center, new Vector2(-250, -20));
         UiKit.Label(available, "Time", $"{DurationHours} hours to race", new Vector2(440, 90), 50f, Palette.InkSoft,
@@ -155,15 +156,15 @@ public static class LevelRacePanels
     static void BuildRacePanel(Transform ui, LevelRace race)
     {
         (GameObject root, Transform card) = Card(ui, "RacePanel", new Vector2(1000, 1560), "Level Race");
-        race.coinsText1 = CoinChip(card, new Vector2(-280, -60));
+        race.coinsText1 = CoinChip(card);
 
-        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(420, 100), Palette.Ink.WithAlpha(0.85f), UiKit.Top, new Vector2(0, -210), 50f);
+        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(400, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-240, -150), 45f);
         UiKit.Icon(timerChip.Transform, "Clock", Icons.Clock, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(55, 0));
-        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(320, 90), 54f, Palette.TextLight,
+        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(300, 80), 50f, Palette.TextLight,
             UiKit.Center, new Vector2(35, 0));
         race.timerText.Wrap = false;
-        UiKit.Label(card, "Goal", $"First to {TargetLevels} levels wins", new Vector2(900, 80), 48f, Palette.InkSoft, UiKit.Top,
-            new Vector2(0, -310));
+        UiKit.Label(card, "Goal", $"First to {TargetLevels} levels wins!", new Vector2(900, 80), 48f, Palette.InkSoft, UiKit.Top,
+            new Vector2(0, -260));
 
         // Places stay put at the left while the rows move past them.
         const float spacing = 190f;
@@ -223,7 +224,7 @@ public static class LevelRacePanels
             fontSize, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(avatarSize + 30f + nameWidth / 2f, 0), TextAlignment.Left);
         name.Wrap = false;
         Color fill = isPlayer ? Palette.ButtonGreen : Palette.ButtonBlue;
-        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(barWidth, size.Y * 0.42f), Palette.BoardDark, fill, TargetLevels,
+        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(barWidth, size.Y * 0.42f), BarTrack, fill, TargetLevels,
             new Vector2(1f, 0.5f), new Vector2(-barWidth / 2f - 20f, 0));
         Text text = UiKit.Label(bar.Transform, "Score", $"0/{TargetLevels}", new Vector2(barWidth, size.Y * 0.42f), fontSize * 0.8f,
             Palette.TextLight);
@@ -275,14 +276,15 @@ public static class LevelRacePanels
         Image ribbon = UiKit.Panel(card.Transform, "Ribbon", new Vector2(size.X * 0.7f, 140), RaceColor, UiKit.Top, default, 60f);
         ribbon.RaycastTarget = false;
         UiKit.Label(ribbon.Transform, "Title", title, new Vector2(size.X * 0.66f, 120), 74f, Palette.TextLight);
+        overlay.GameObject.AddComponent<PanelPopIn>().card = card.Transform;
         overlay.GameObject.SetActive(false);
         return (overlay.GameObject, card.Transform);
     }
 
-    static Text CoinChip(Transform card, Vector2 offsetFromTopRight)
+    /// <summary>The coin balance at the top left of a card, under its ribbon.</summary>
+    static Text CoinChip(Transform card)
     {
-        Image chip = UiKit.Panel(card, "Coins", new Vector2(260, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight,
-            new Vector2(offsetFromTopRight.X + 130, offsetFromTopRight.Y - 120), 45f);
+        Image chip = UiKit.Panel(card, "Coins", new Vector2(260, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopLeft, new Vector2(180, -150), 45f);
         UiKit.Icon(chip.Transform, "Coin", Icons.Coin, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(45, 0));
         Text text = UiKit.Label(chip.Transform, "Amount", "0", new Vector2(170, 80), 50f, Palette.TextLight, UiKit.Center, new Vector2(35, 0));
         text.Wrap = false;
@@ -292,7 +294,7 @@ public static class LevelRacePanels
     static Button CloseButton(Transform card)
     {
         Button button = UiKit.Button(card, "CloseButton", "", new Vector2(110), Palette.ButtonRed, null, UiKit.TopRight, new Vector2(-20, -20));
-        UiKit.Label(button.Transform, "X", "X", new Vector2(100), 64f, Palette.TextLight);
+        UiKit.Icon(button.Transform, "Icon", Icons.Close, new Vector2(70), Color.White);
         return button;
     }
 }
