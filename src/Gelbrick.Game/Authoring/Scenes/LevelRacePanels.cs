@@ -60,28 +60,65 @@ public static class LevelRacePanels
 
     // ---- the notice on the level-complete screen ------------------------------------------------------------
 
+    /// <summary>
+    /// A strip across the top left of the screen, above the win panel's card and beside its coin balance: the five
+    /// participants side by side in standing order.
+    /// </summary>
     static void BuildCompleteNotice(Transform ui, LevelRace race)
     {
-        Image card = UiKit.Panel(ui, "RaceCompleteNotice", new Vector2(860, 560), Palette.Panel, UiKit.Top, new Vector2(0, -330), 48f);
+        Image card = UiKit.Panel(ui, "RaceCompleteNotice", new Vector2(640, 320), Palette.Panel, UiKit.TopLeft, new Vector2(340, -180), 40f);
         card.OutlineColor = RaceColor;
-        card.OutlineWidth = 8f;
-        UiKit.Icon(card.Transform, "Trophy", Icons.Trophy, new Vector2(110), Color.White, UiKit.TopLeft, new Vector2(70, -52));
-        UiKit.Label(card.Transform, "Title", "Level Race", new Vector2(500, 80), 56f, RaceColor, UiKit.Top, new Vector2(0, -52));
+        card.OutlineWidth = 6f;
+        card.RaycastTarget = false;
+        UiKit.Icon(card.Transform, "Trophy", Icons.Trophy, new Vector2(56), Color.White, UiKit.Top, new Vector2(-130, -34));
+        UiKit.Label(card.Transform, "Title", "Level Race", new Vector2(300, 50), 38f, RaceColor, UiKit.Top, new Vector2(20, -34));
 
-        RectTransform rows = UiKit.Group(card.Transform, "Rows", new Vector2(800, 440), UiKit.Bottom, new Vector2(0, 240));
-        var order = rows.GameObject.AddComponent<PlayerOrderManager>();
-        rows.GameObject.AddComponent<RowStack>().spacing = 86f;
+        const float spacing = 122f;
+        RectTransform columns = UiKit.Group(card.Transform, "Standings", new Vector2(5 * spacing, 240), UiKit.Bottom, new Vector2(0, 135));
+        var order = columns.GameObject.AddComponent<PlayerOrderManager>();
+        var stack = columns.GameObject.AddComponent<RowStack>();
+        stack.spacing = spacing;
+        stack.horizontal = true;
         for (int i = 0; i < LevelRace.Participants; i++)
         {
-            (LevelRacePlayer row, Slider bar, Text text) = Row(rows.Transform, i, new Vector2(800, 78), 56f, 36f, 340f);
-            order.players.Add(row);
-            race.levelRacePlayerComplete[i] = row;
+            (LevelRacePlayer column, Slider bar, Text text) = Column(columns.Transform, i);
+            order.players.Add(column);
+            race.levelRacePlayerComplete[i] = column;
             race.barSliderComplete[i] = bar;
             race.barTextComplete[i] = text;
         }
         race.playerOrderManagerComplete = order;
         race.levelRaceOnCompletePanel = card.GameObject;
         card.GameObject.SetActive(false);
+    }
+
+    /// <summary>One participant on the notice: face, name, a short bar and "n/target".</summary>
+    static (LevelRacePlayer column, Slider bar, Text text) Column(Transform parent, int participant)
+    {
+        bool isPlayer = participant == 0;
+        Image plate = UiKit.Panel(parent, isPlayer ? "PlayerColumn" : "RivalColumn" + participant, new Vector2(116, 236),
+            isPlayer ? PlayerRow : RivalRow, UiKit.Center, default, 30f);
+        plate.RaycastTarget = false;
+        if (isPlayer)
+        {
+            plate.OutlineColor = Palette.Gold;
+            plate.OutlineWidth = 5f;
+        }
+        Image avatar = UiKit.Icon(plate.Transform, "Avatar", Icons.Avatar(isPlayer ? 0 : participant), new Vector2(84), Color.White,
+            UiKit.Top, new Vector2(0, -50));
+        Text name = UiKit.Label(plate.Transform, "Name", isPlayer ? "You" : RivalNames[participant - 1], new Vector2(112, 40), 28f,
+            Palette.Ink, UiKit.Center, new Vector2(0, -16));
+        name.Wrap = false;
+        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(96, 18), BarTrack, isPlayer ? Palette.ButtonGreen : Palette.ButtonBlue,
+            TargetLevels, UiKit.Bottom, new Vector2(0, 64));
+        Text text = UiKit.Label(plate.Transform, "Score", $"0/{TargetLevels}", new Vector2(112, 40), 30f, Palette.Ink, UiKit.Bottom, new Vector2(0, 30));
+        text.Wrap = false;
+
+        var column = plate.GameObject.AddComponent<LevelRacePlayer>();
+        column.playerObject = plate.GameObject;
+        column.nameText = name;
+        column.avatarImage = avatar;
+        return (column, bar, text);
     }
 
     // ---- the start panel ------------------------------------------------------------------------------------
