@@ -74,6 +74,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Moves the pointer without pressing, as a mouse hovering over the window.</summary>
+    public void Hover(Vector2 screen)
+    {
+        pointer = screen;
+        input.SetPointer(screen, false);
+        Step();
+    }
+
     public void Release()
     {
         input.SetPointer(pointer, false);

@@ -169,7 +169,8 @@ public sealed class Runtime
         foreach (Behaviour b in batch)
         {
             if (b.Started) continue;
-            if (!b.IsActiveAndEnabled) continue;
+            // An object destroyed before it ever ran (a duplicate singleton) is never started.
+            if (!b.IsActiveAndEnabled || b.GameObject.DestroyPending) continue;
             b.Started = true;
             try { b.Start(); }
             catch (Exception e) { Log.Exception(e, $"{b} Start"); }
@@ -414,7 +415,7 @@ public sealed class Runtime
         for (int i = 0; i < scheduled.Count; i++)
         {
             ScheduledCall s = scheduled[i];
-            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9) dueCalls.Add(s);
+            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - Clock.DueTolerance) dueCalls.Add(s);
             else scheduled[kept++] = s;
         }
         if (dueCalls.Count == 0) return;
