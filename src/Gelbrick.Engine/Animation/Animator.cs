@@ -47,6 +47,9 @@ public sealed class Animator : Behaviour
 
     public AnimationClip? GetClip(string state) => states.GetValueOrDefault(state);
 
+    /// <summary>Every state's clip, in the order the states were added.</summary>
+    public IEnumerable<AnimationClip> Clips => states.Values;
+
     /// <summary>From <paramref name="from"/> (null: any state) to <paramref name="to"/> when the trigger is set.</summary>
     public Animator OnTrigger(string? from, string trigger, string to)
     {
