@@ -45,8 +45,8 @@ public sealed class Coroutine
     internal bool IsDue(Clock clock)
     {
         if (clock.FrameCount <= WaitFrame) return false;
-        if (clock.Time < ResumeAtScaled - 1e-9) return false;
-        if (clock.RealtimeSinceStartup < ResumeAtReal - 1e-9) return false;
+        if (clock.Time < ResumeAtScaled - Clock.DueTolerance) return false;
+        if (clock.RealtimeSinceStartup < ResumeAtReal - Clock.DueTolerance) return false;
         if (WaitFor is { IsDone: false }) return false;
         if (WaitCondition is not null && !WaitCondition()) return false;
         return true;

@@ -8,6 +8,10 @@ public sealed class Clock
     /// <summary>Longest scaled step one frame may take, so a stall does not fast-forward the game.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>Slack when comparing a clock with a due time: frame lengths and waits are floats, summed in doubles,
+    /// so a wait of 0.3 s after three frames of 0.1 s must count as reached.</summary>
+    public const double DueTolerance = 1e-5;
+
     public double Time { get; internal set; }
     public double FixedTime { get; internal set; }
     public double RealtimeSinceStartup { get; internal set; }

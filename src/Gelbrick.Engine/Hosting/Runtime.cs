@@ -58,15 +58,35 @@ public sealed class Runtime
     public UiEventSystem UiEvents { get; }
     public List<GameObject> Objects { get; } = new();
 
+    /// <summary>True while the application is in the foreground (its window has the focus).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when the application goes to the background (false) or returns to the foreground (true).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Hosts report the window gaining or losing the focus here; repeated reports of the same state are ignored.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>Called once per frame after LateUpdate; the window backend draws here.</summary>
     public Action? Draw { get; set; }
 
     public int ActiveBehaviourCount => behaviours.Count;
 
-    /// <summary>Ends this runtime: nothing is current afterwards.</summary>
+    /// <summary>Ends this runtime: nothing is current afterwards, and every object it held reads as destroyed,
+    /// so class-wide singletons kept from this run are not taken for live ones by the next.</summary>
     public void Shutdown()
     {
         Audio.StopAll();
+        foreach (GameObject o in Objects)
+        {
+            foreach (Component c in o.Components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+        }
         if (current == this) current = null;
     }
 
@@ -149,7 +169,8 @@ public sealed class Runtime
         foreach (Behaviour b in batch)
         {
             if (b.Started) continue;
-            if (!b.IsActiveAndEnabled) continue;
+            // An object destroyed before it ever ran (a duplicate singleton) is never started.
+            if (!b.IsActiveAndEnabled || b.GameObject.DestroyPending) continue;
             b.Started = true;
             try { b.Start(); }
             catch (Exception e) { Log.Exception(e, $"{b} Start"); }
@@ -394,7 +415,7 @@ public sealed class Runtime
         for (int i = 0; i < scheduled.Count; i++)
         {
             ScheduledCall s = scheduled[i];
-            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - 1e-9) dueCalls.Add(s);
+            if (s.Frame < Clock.FrameCount && Clock.Time >= s.Due - Clock.DueTolerance) dueCalls.Add(s);
             else scheduled[kept++] = s;
         }
         if (dueCalls.Count == 0) return;

@@ -1,0 +1,95 @@
+namespace Gelbrick.Game;
+
+/// <summary>A touch notification: the touch's position in screen pixels.</summary>
+public delegate void TouchEvent(Vector2 touchPosition);
+
+/// <summary>
+/// Turns the first touch into board moves for the cube registry, tells the cubes when a touch begins and ends,
+/// and owns the control lock: while it is set no touch or key is read.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    /// <summary>Drag threshold: the squared movement of one frame, in screen pixels squared.</summary>
+    public const float TOUCH_SENSIBILITY = 2.0f;
+
+    public static InputManager? Instance;
+
+    public bool m_LockControls;
+    public Vector2 m_MoveDirection;
+    public int blocksToMove = 1;
+
+    public static event TouchEvent? OnTouchBegin;
+    public static event TouchEvent? OnTouchEnd;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (m_LockControls) return;
+
+        if (Input.TouchCount > 0 && !ReadTouch(Input.GetTouch(0))) return;
+
+        if (Input.GetKeyDown(Key.R)) GameManager.Instance?.ReloadLevel();
+        ReadAxes();
+    }
+
+    /// <summary>Handles touch 0; false when the rest of this frame's step is skipped.</summary>
+    bool ReadTouch(Touch touch)
+    {
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                m_MoveDirection = Vector2.Zero;
+                OnTouchBegin?.Invoke(touch.Position);
+                break;
+            case TouchPhase.Ended:
+                m_MoveDirection = Vector2.Zero;
+                OnTouchEnd?.Invoke(touch.Position);
+                break;
+            case TouchPhase.Moved:
+                Vector2 d = touch.DeltaPosition;
+                if (d.X * d.X + d.Y * d.Y <= TOUCH_SENSIBILITY) break;
+                Vector2 step = StepOf(d);
+                m_MoveDirection = step;
+                if (step.X * step.X + step.Y * step.Y > 0.1f)
+                {
+                    if (CubeManager.Instance is not CubeManager cubes) return false;
+                    cubes.Move(new Vector3(step.X, 0f, step.Y));
+                }
+                OnTouchEnd?.Invoke(touch.Position);
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>The board step of a drag: its dominant axis, <see cref="blocksToMove"/> cells long; none when diagonal.</summary>
+    Vector2 StepOf(Vector2 d)
+    {
+        float ax = MathF.Abs(d.X), ay = MathF.Abs(d.Y);
+        if (ax == ay) return Vector2.Zero;
+        if (ax > ay) return new Vector2(d.X > 0f ? blocksToMove : -blocksToMove, 0f);
+        return new Vector2(0f, d.Y > 0f ? blocksToMove : -blocksToMove);
+    }
+
+    static void ReadAxes()
+    {
+        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        CubeManager? cubes = CubeManager.Instance;
+        if (cubes is null) return;
+        if (h != 0f && MathF.Abs(h) > MathF.Abs(v)) cubes.Move(h > 0f ? Vectors.Right : Vectors.Left);
+        else if (v != 0f && MathF.Abs(v) > MathF.Abs(h)) cubes.Move(v > 0f ? Vectors.Forward : Vectors.Back);
+    }
+
+    public void LockControls() => m_LockControls = true;
+
+    public void UnlockControls() => m_LockControls = false;
+
+    public void LockControlsWithWait() => Invoke(LockControls, 0.5f);
+
+    public void UnLockControlsWithWait(float value = 0.8f) => Invoke(UnlockControls, value);
+}

@@ -1,0 +1,34 @@
+namespace Gelbrick.Game;
+
+/// <summary>The move budget as the sliding cubes spend it, and the last-cube rule that wins or loses a move level.</summary>
+public sealed partial class LevelsManager
+{
+    /// <summary>Spends one move of a move level; with none left the level is lost half a second later (the slide still runs).</summary>
+    public void SetMoves()
+    {
+        if (CurrentLevel is not Level level) return;
+        if (endmove < level.levelMoves)
+        {
+            level.levelMoves -= 1;
+            if (movesText is not null) movesText.Value = "Moves: " + level.levelMoves;
+        }
+        else Invoke(Failed, 0.5f);
+    }
+
+    public bool IsMovesAvailable() => CurrentLevel is not { isMoves: true } level || level.levelMoves > 0;
+
+    /// <summary>
+    /// Asked when a cube has left the board: true when every cube is out and a move level has just spent its last
+    /// move; a spent budget with cubes still on the board loses the level half a second later.
+    /// </summary>
+    public bool IsLastCube()
+    {
+        if (GameManager.Instance is not GameManager game || CurrentLevel is not Level level) return false;
+        bool spent = level.isMoves && level.levelMoves == 0;
+        if (game.cubesFinished == game.totalCubes) return spent;
+        if (spent) Invoke(Failed, 0.5f);
+        return false;
+    }
+
+    public void Failed() => LevelFailed(1);
+}
