@@ -8,5 +8,7 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
+        scenes.Register(SceneNames.Consent, ConsentScene.Build);
+        scenes.Register(SceneNames.SplashScreen, SplashScene.Build);
     }
 }
