@@ -327,10 +327,12 @@ public sealed class GameManager : Behaviour
 
     public void CheckColor()
     {
+        foreach (MatColor m in FindObjectsOfType<MatColor>()) m.ColorChanger();
     }
 
     public void ResetCheckColor()
     {
+        foreach (MatColor m in FindObjectsOfType<MatColor>()) m.ResetColor();
     }
 
     public void JellyhitSfx() => sfxSource?.PlayOneShot(jellyEffect);
@@ -369,6 +371,7 @@ public sealed class GameManager : Behaviour
 
     public void CheckInterNet()
     {
+        if (InternetChecker.instance is { IsInternetPanel: true }) Input?.LockControls();
     }
 
     /// <summary>Interstitials wait until the player has completed the first levels the remote setting names.</summary>
