@@ -8,5 +8,8 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
+        scenes.Register(SceneNames.Consent, ConsentScene.Build);
+        scenes.Register(SceneNames.SplashScreen, SplashScene.Build);
+        scenes.Register(SceneNames.Menu, MenuScene.Build);
     }
 }

@@ -95,6 +95,7 @@ public sealed class GameManager : Behaviour
     void OpenLevelRace()
     {
         if (GameManagerController.IsLevelRaceStarted) Input?.UnlockControls();
+        else LevelRace.Instance?.levelRaceStartPanel?.RaceMenuBtn();
     }
 
     /// <summary>The level's opening: the fade, then a first-time tutorial, the boss panel or free controls.</summary>
@@ -271,6 +272,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Shows the loading screen, fills its bar over <paramref name="Time"/> seconds, then loads the scene.</summary>
     public IEnumerator LoadScene(string sceneName, float Time = 0.5f)
     {
+        LevelRace.Instance?.SetLevelRaceOnCompletePanel(false);
         loadingScreen?.SetActive(true);
         if (filler is not null) filler.FillAmount = 0f;
         Quelm_AdsManager.HideBanner();
