@@ -8,5 +8,6 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
+        scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }
 }

@@ -62,6 +62,7 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        CurrentLevelNum = SaveData.Instance.LevelComp;
     }
 
     protected override void OnDestroy()
@@ -72,6 +73,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         m_CameraController = FindObjectOfType<CameraController>();
+        totalCubes = LevelsManager.instance?.CurrentLevel?.cubesOrder.Count ?? 0;
         StartCoroutine(DelayFadeOutStart());
         if (levelNumText is not null) levelNumText.Value = "Level: " + CurrentLevelNum;
     }
