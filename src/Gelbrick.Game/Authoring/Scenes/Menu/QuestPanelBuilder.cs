@@ -72,7 +72,7 @@ public static class QuestPanelBuilder
     /// <summary>The gift bar with its three prizes, the video button and the shine; returns where flying stars land.</summary>
     static Transform GiftBar(Transform card, MenuUi ui, DailyQuest quest, Action getStars)
     {
-        RectTransform bar = UiKit.Group(card, "GiftBar", new Vector2(860, 300), UiKit.Top, new Vector2(0, -420));
+        RectTransform bar = UiKit.Group(card, "GiftBar", new Vector2(860, 300), UiKit.Top, new Vector2(0, -380));
         Image star = UiKit.Icon(bar.Transform, "Star", Icons.Star, new Vector2(120), Color.White, new Vector2(0f, 0.62f), new Vector2(60, 0));
         Slider slider = UiKit.Slider(bar.Transform, "Stars", new Vector2(640, 60), Palette.BoardDark, Palette.Gold, 1f, new Vector2(0.56f, 0.62f));
         quest.gift_Filler = slider;
@@ -106,7 +106,7 @@ public static class QuestPanelBuilder
     {
         var (icon, text, goal, stars) = Rows[index];
         Image row = UiKit.Panel(card, "Quest " + (index + 1), new Vector2(880, 180), Palette.PanelEdge.WithAlpha(0.6f), UiKit.Center,
-            new Vector2(0, 150 - index * 200), 40f);
+            new Vector2(0, 80 - index * 210), 40f);
         UiKit.Icon(row.Transform, "Icon", icon, new Vector2(120), Color.White, new Vector2(0f, 0.5f), new Vector2(80, 0));
         UiKit.Label(row.Transform, "Task", text, new Vector2(460, 70), 44f, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(390, 36), TextAlignment.Left)
             .Outline = Color.Clear;
