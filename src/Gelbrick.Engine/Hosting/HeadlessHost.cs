@@ -141,5 +141,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void HoldKey(Key key, bool down) => input.SetKey(key, down);
 
+    /// <summary>Sends the application to the background (false) or back to the foreground (true), then runs a frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        Runtime.SetFocus(focused);
+        Step();
+    }
+
     public void Dispose() => Runtime.Shutdown();
 }
