@@ -42,8 +42,7 @@ public static class MenuScene
         menu.StarsMoveAnim = quests.StarAnim;
         quests.Quest.indicatorIcon = QuestPanelBuilder.Indicator(questTile.Transform, new Vector2(-10, -10));
         questTile.OnClick.AddListener(() => quests.Quest.EnabeleQuestPanel(true));
-        sounds.Add(quests.Quest.sfxSource!);
-        sounds.Add(quests.StarAnim.GetComponent<AudioSource>()!);
+        sounds.AddRange(quests.Sounds);
         sounds.Add(MenuUi.ChimeOnShow(quests.Quest.RewardInfoPanel!));
 
         Wheel wheel = SpinWheelBuilder.Build(panels.Transform, ui);

@@ -8,7 +8,7 @@ namespace Gelbrick.Game;
 public static class QuestPanelBuilder
 {
     /// <summary>What the builder made that other parts of a scene hold on to.</summary>
-    public sealed record QuestPanel(DailyQuest Quest, GameObject StarAnim, Button GetStarsButton);
+    public sealed record QuestPanel(DailyQuest Quest, GameObject StarAnim, Button GetStarsButton, Button CloseButton, AudioSource[] Sounds);
 
     static readonly (Sprite icon, string text, int goal, int stars)[] Rows =
     [
@@ -36,7 +36,7 @@ public static class QuestPanelBuilder
         timer.mstowait = MenuDesign.QuestPeriodMilliseconds;
 
         (GameObject panel, Transform card) = MenuUi.Popup(root.Transform, "QuestPanel", new Vector2(960, 1320), "Daily Quests", Palette.ButtonGreen);
-        ui.CloseButton(card, () => quest.EnabeleQuestPanel(false));
+        Button close = ui.CloseButton(card, () => quest.EnabeleQuestPanel(false));
 
         if (timerButton is null)
         {
@@ -55,7 +55,7 @@ public static class QuestPanelBuilder
         InfoPanel(card, ui, quest);
         timerButton.OnClick.AddListener(() => quest.EnabeleQuestPanel(true));
         panel.SetActive(false);
-        return new QuestPanel(quest, stars, quest.getStarsBtn);
+        return new QuestPanel(quest, stars, quest.getStarsBtn, close, [sfx, stars.GetComponent<AudioSource>()!]);
     }
 
     /// <summary>The red attention dot for a quest button: shown while a quest waits to be claimed.</summary>
