@@ -10,12 +10,15 @@ public static class LevelRacePanels
     /// <summary>Draws above the scenes' own screens.</summary>
     public const int SortOrder = 40;
 
-    // Designer values of the race.
+    // Designer values of the race. Ten levels in a day: a player who plays a session or two wins, a casual one
+    // meets rivals ahead. Rival 1 reaches the target after 6 h 40 min, rival 2 after 10 h, rival 3 after 15 h 50 min;
+    // rival 4 ends the day on 9. A race can start from level 6 up to level 49 (ten levels must be left).
     const int TotalLevels = 60;
     const int StartingLevel = 6;
     const int TargetLevels = 10;
     const int DurationHours = 24;
     static readonly int[] RivalMinutes = [40, 60, 95, 150];
+    // First place pays about fifteen ordinary level rewards; the last place still pays a little.
     static readonly int[] PlaceCoins = [300, 150, 100, 50, 20];
 
     /// <summary>Rivals' names, paired with the faces <see cref="Icons.Avatar"/>(1..7); face 0 is the player's.</summary>
