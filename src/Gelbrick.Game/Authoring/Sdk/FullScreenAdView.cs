@@ -17,6 +17,7 @@ public sealed class FullScreenAdView : Behaviour
     bool watched;
     bool closed;
 
+    public FullScreenAdKind Kind => ad.Kind;
     public float Remaining => MathF.Max(0f, ad.Seconds - elapsed);
     public bool Watched => watched;
     public Button CloseButton => close;
