@@ -95,9 +95,12 @@ public sealed class RaceFixture : IDisposable
     public void StartFreeRace()
     {
         Race.RaceMenuBtn();
-        Host.Step();
+        Settle();
         Host.Click(StartPanel.levelRaceStartBtn!);
     }
+
+    /// <summary>Lets a panel that was just shown finish popping in, so its buttons take presses.</summary>
+    public void Settle() => Host.Advance(PanelPopIn.SettleSeconds + 0.1f);
 
     /// <summary>The game keeps running while the wall clock moves on by <paramref name="span"/>, a tick at a time.</summary>
     public void Run(TimeSpan span, TimeSpan? tick = null)

@@ -46,7 +46,7 @@ public class RacePanelTests
         GameManagerController.LevelRaceCompletedcount = 1;
         f.OnLevel(12);
         f.Race.RaceMenuBtn();
-        f.Host.Step();
+        f.Settle();
         f.Host.Click(f.StartPanel.backBtn!);
         Assert.False(Shown(f.StartPanel));
 
@@ -73,6 +73,7 @@ public class RacePanelTests
         Assert.Equal("250", f.Race.coinsText1!.Value);
 
         // The menu's race button now opens the running race.
+        f.Settle();
         f.Host.Click(f.Race.levelRacePanelContinueBtn!);
         Assert.False(Shown(f.Race.levelRacePanel));
         f.Race.RaceMenuBtn();
@@ -87,7 +88,7 @@ public class RacePanelTests
         GameManagerController.LevelRaceCompletedcount = 1;
         f.OnLevel(8);
         f.Race.RaceMenuBtn();
-        f.Host.Step();
+        f.Settle();
         Button byVideo = f.StartPanel.levelRaceStartByAdBtn!;
         GameObject notice = byVideo.Transform.GetChild(0).GameObject;
 
@@ -161,6 +162,7 @@ public class RacePanelTests
         f.Race.RaceMenuBtn();
         f.Host.Advance(1.05f);
         Assert.True(Shown(f.ResultPanel.rankObjs[4]));
+        f.Settle();
         f.Host.Click(f.ResultPanel.ClaimBtnTxt!.Transform.Parent!.GameObject.GetComponent<Button>()!);
         Assert.Equal(60, SaveData.Instance.Coins);
 

@@ -45,6 +45,7 @@ public static class Icons
     public static Sprite Quest => Get("quest", DrawScroll);
     public static Sprite Wheel => Get("wheel", DrawWheel);
     public static Sprite Crown => Get("crown", DrawCrown);
+    public static Sprite Close => Get("close", DrawClose);
 
     public static Sprite Sound(bool on) => on ? SoundOn : SoundOff;
     public static Sprite Music(bool on) => on ? MusicOn : MusicOff;
@@ -178,6 +179,10 @@ public static class Icons
 
     static void DrawPlay(SpritePainter p) =>
         p.Body(Shapes.RoundPolygon(0.06f, V(0.34f, 0.24f), V(0.34f, 0.76f), V(0.76f, 0.5f)), White);
+
+    static void DrawClose(SpritePainter p) =>
+        p.Body(Shapes.Union(Shapes.Capsule(V(0.26f, 0.26f), V(0.74f, 0.74f), 0.08f), Shapes.Capsule(V(0.26f, 0.74f), V(0.74f, 0.26f), 0.08f)),
+            White, rim: 0.02f);
 
     static void DrawGear(SpritePainter p)
     {

@@ -10,5 +10,6 @@ public static class GameScenes
     {
         scenes.Register(SceneNames.Consent, ConsentScene.Build);
         scenes.Register(SceneNames.SplashScreen, SplashScene.Build);
+        scenes.Register(SceneNames.Menu, MenuScene.Build);
     }
 }

@@ -27,6 +27,7 @@ public static class LevelRacePanels
     static readonly Color PlayerRow = Color.Hex("#fff0c2");
     static readonly Color RivalRow = Color.Hex("#ffffff");
     static readonly Color RaceColor = Color.Hex("#8b6cf0");
+    static readonly Color BarTrack = Color.Hex("#a3abcb");
 
     /// <summary>The run's race: the one already built, or a new one.</summary>
     public static LevelRace Create()
@@ -59,28 +60,65 @@ public static class LevelRacePanels
 
     // ---- the notice on the level-complete screen ------------------------------------------------------------
 
+    /// <summary>
+    /// A strip across the top left of the screen, above the win panel's card and beside its coin balance: the five
+    /// participants side by side in standing order.
+    /// </summary>
     static void BuildCompleteNotice(Transform ui, LevelRace race)
     {
-        Image card = UiKit.Panel(ui, "RaceCompleteNotice", new Vector2(860, 560), Palette.Panel, UiKit.Top, new Vector2(0, -330), 48f);
+        Image card = UiKit.Panel(ui, "RaceCompleteNotice", new Vector2(640, 320), Palette.Panel, UiKit.TopLeft, new Vector2(340, -180), 40f);
         card.OutlineColor = RaceColor;
-        card.OutlineWidth = 8f;
-        UiKit.Icon(card.Transform, "Trophy", Icons.Trophy, new Vector2(110), Color.White, UiKit.TopLeft, new Vector2(70, -52));
-        UiKit.Label(card.Transform, "Title", "Level Race", new Vector2(500, 80), 56f, RaceColor, UiKit.Top, new Vector2(0, -52));
+        card.OutlineWidth = 6f;
+        card.RaycastTarget = false;
+        UiKit.Icon(card.Transform, "Trophy", Icons.Trophy, new Vector2(56), Color.White, UiKit.Top, new Vector2(-130, -34));
+        UiKit.Label(card.Transform, "Title", "Level Race", new Vector2(300, 50), 38f, RaceColor, UiKit.Top, new Vector2(20, -34));
 
-        RectTransform rows = UiKit.Group(card.Transform, "Rows", new Vector2(800, 440), UiKit.Bottom, new Vector2(0, 240));
-        var order = rows.GameObject.AddComponent<PlayerOrderManager>();
-        rows.GameObject.AddComponent<RowStack>().spacing = 86f;
+        const float spacing = 122f;
+        RectTransform columns = UiKit.Group(card.Transform, "Standings", new Vector2(5 * spacing, 240), UiKit.Bottom, new Vector2(0, 135));
+        var order = columns.GameObject.AddComponent<PlayerOrderManager>();
+        var stack = columns.GameObject.AddComponent<RowStack>();
+        stack.spacing = spacing;
+        stack.horizontal = true;
         for (int i = 0; i < LevelRace.Participants; i++)
         {
-            (LevelRacePlayer row, Slider bar, Text text) = Row(rows.Transform, i, new Vector2(800, 78), 56f, 36f, 340f);
-            order.players.Add(row);
-            race.levelRacePlayerComplete[i] = row;
+            (LevelRacePlayer column, Slider bar, Text text) = Column(columns.Transform, i);
+            order.players.Add(column);
+            race.levelRacePlayerComplete[i] = column;
             race.barSliderComplete[i] = bar;
             race.barTextComplete[i] = text;
         }
         race.playerOrderManagerComplete = order;
         race.levelRaceOnCompletePanel = card.GameObject;
         card.GameObject.SetActive(false);
+    }
+
+    /// <summary>One participant on the notice: face, name, a short bar and "n/target".</summary>
+    static (LevelRacePlayer column, Slider bar, Text text) Column(Transform parent, int participant)
+    {
+        bool isPlayer = participant == 0;
+        Image plate = UiKit.Panel(parent, isPlayer ? "PlayerColumn" : "RivalColumn" + participant, new Vector2(116, 236),
+            isPlayer ? PlayerRow : RivalRow, UiKit.Center, default, 30f);
+        plate.RaycastTarget = false;
+        if (isPlayer)
+        {
+            plate.OutlineColor = Palette.Gold;
+            plate.OutlineWidth = 5f;
+        }
+        Image avatar = UiKit.Icon(plate.Transform, "Avatar", Icons.Avatar(isPlayer ? 0 : participant), new Vector2(84), Color.White,
+            UiKit.Top, new Vector2(0, -50));
+        Text name = UiKit.Label(plate.Transform, "Name", isPlayer ? "You" : RivalNames[participant - 1], new Vector2(112, 40), 28f,
+            Palette.Ink, UiKit.Center, new Vector2(0, -16));
+        name.Wrap = false;
+        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(96, 18), BarTrack, isPlayer ? Palette.ButtonGreen : Palette.ButtonBlue,
+            TargetLevels, UiKit.Bottom, new Vector2(0, 64));
+        Text text = UiKit.Label(plate.Transform, "Score", $"0/{TargetLevels}", new Vector2(112, 40), 30f, Palette.Ink, UiKit.Bottom, new Vector2(0, 30));
+        text.Wrap = false;
+
+        var column = plate.GameObject.AddComponent<LevelRacePlayer>();
+        column.playerObject = plate.GameObject;
+        column.nameText = name;
+        column.avatarImage = avatar;
+        return (column, bar, text);
     }
 
     // ---- the start panel ------------------------------------------------------------------------------------
@@ -92,10 +130,10 @@ public static class LevelRacePanels
         panel.levelRace = race;
 
         UiKit.Icon(card, "Trophy", Icons.Trophy, new Vector2(300), Color.White, UiKit.Top, new Vector2(0, -290));
-        race.coinsText2 = CoinChip(card, new Vector2(-250, -60));
+        race.coinsText2 = CoinChip(card);
 
         Transform available = UiKit.Group(card, "RaceAvailable", new Vector2(860, 380), UiKit.Center, new Vector2(0, -40)).Transform;
-        UiKit.Label(available, "Goal", $"Win {TargetLevels} levels before your rivals!", new Vector2(820, 140), 60f, Palette.Ink,
+        UiKit.Label(available, "Goal", $"Win {TargetLevels} levels before your rivals!", new Vector2(820, 140), 54f, Palette.Ink,
             UiKit.Top, new Vector2(0, -70));
         UiKit.Icon(available, "Clock", Icons.Clock, new Vector2(90), Color.White, UiKit.Center, new Vector2(-250, -20));
         UiKit.Label(available, "Time", $"{DurationHours} hours to race", new Vector2(440, 90), 50f, Palette.InkSoft,
@@ -155,15 +193,15 @@ public static class LevelRacePanels
     static void BuildRacePanel(Transform ui, LevelRace race)
     {
         (GameObject root, Transform card) = Card(ui, "RacePanel", new Vector2(1000, 1560), "Level Race");
-        race.coinsText1 = CoinChip(card, new Vector2(-280, -60));
+        race.coinsText1 = CoinChip(card);
 
-        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(420, 100), Palette.Ink.WithAlpha(0.85f), UiKit.Top, new Vector2(0, -210), 50f);
+        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(400, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-240, -150), 45f);
         UiKit.Icon(timerChip.Transform, "Clock", Icons.Clock, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(55, 0));
-        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(320, 90), 54f, Palette.TextLight,
+        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(300, 80), 50f, Palette.TextLight,
             UiKit.Center, new Vector2(35, 0));
         race.timerText.Wrap = false;
-        UiKit.Label(card, "Goal", $"First to {TargetLevels} levels wins", new Vector2(900, 80), 48f, Palette.InkSoft, UiKit.Top,
-            new Vector2(0, -310));
+        UiKit.Label(card, "Goal", $"First to {TargetLevels} levels wins!", new Vector2(900, 80), 48f, Palette.InkSoft, UiKit.Top,
+            new Vector2(0, -260));
 
         // Places stay put at the left while the rows move past them.
         const float spacing = 190f;
@@ -223,7 +261,7 @@ public static class LevelRacePanels
             fontSize, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(avatarSize + 30f + nameWidth / 2f, 0), TextAlignment.Left);
         name.Wrap = false;
         Color fill = isPlayer ? Palette.ButtonGreen : Palette.ButtonBlue;
-        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(barWidth, size.Y * 0.42f), Palette.BoardDark, fill, TargetLevels,
+        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(barWidth, size.Y * 0.42f), BarTrack, fill, TargetLevels,
             new Vector2(1f, 0.5f), new Vector2(-barWidth / 2f - 20f, 0));
         Text text = UiKit.Label(bar.Transform, "Score", $"0/{TargetLevels}", new Vector2(barWidth, size.Y * 0.42f), fontSize * 0.8f,
             Palette.TextLight);
@@ -275,14 +313,15 @@ public static class LevelRacePanels
         Image ribbon = UiKit.Panel(card.Transform, "Ribbon", new Vector2(size.X * 0.7f, 140), RaceColor, UiKit.Top, default, 60f);
         ribbon.RaycastTarget = false;
         UiKit.Label(ribbon.Transform, "Title", title, new Vector2(size.X * 0.66f, 120), 74f, Palette.TextLight);
+        overlay.GameObject.AddComponent<PanelPopIn>().card = card.Transform;
         overlay.GameObject.SetActive(false);
         return (overlay.GameObject, card.Transform);
     }
 
-    static Text CoinChip(Transform card, Vector2 offsetFromTopRight)
+    /// <summary>The coin balance at the top left of a card, under its ribbon.</summary>
+    static Text CoinChip(Transform card)
     {
-        Image chip = UiKit.Panel(card, "Coins", new Vector2(260, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight,
-            new Vector2(offsetFromTopRight.X + 130, offsetFromTopRight.Y - 120), 45f);
+        Image chip = UiKit.Panel(card, "Coins", new Vector2(260, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopLeft, new Vector2(180, -150), 45f);
         UiKit.Icon(chip.Transform, "Coin", Icons.Coin, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(45, 0));
         Text text = UiKit.Label(chip.Transform, "Amount", "0", new Vector2(170, 80), 50f, Palette.TextLight, UiKit.Center, new Vector2(35, 0));
         text.Wrap = false;
@@ -292,7 +331,7 @@ public static class LevelRacePanels
     static Button CloseButton(Transform card)
     {
         Button button = UiKit.Button(card, "CloseButton", "", new Vector2(110), Palette.ButtonRed, null, UiKit.TopRight, new Vector2(-20, -20));
-        UiKit.Label(button.Transform, "X", "X", new Vector2(100), 64f, Palette.TextLight);
+        UiKit.Icon(button.Transform, "Icon", Icons.Close, new Vector2(70), Color.White);
         return button;
     }
 }

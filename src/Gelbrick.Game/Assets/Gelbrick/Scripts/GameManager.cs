@@ -46,6 +46,7 @@ public sealed class GameManager : Behaviour
     public GameObject? StarAnim;
     public AudioSource? sfxSource;
     public AudioSource? CoinSfx;
+    public DailyQuest? dailyQuest;
     public AudioClip? jellyEffect;
     public AudioClip? robotHitEffect;
     public AudioClip? freezeHitEffect;
@@ -95,6 +96,7 @@ public sealed class GameManager : Behaviour
     void OpenLevelRace()
     {
         if (GameManagerController.IsLevelRaceStarted) Input?.UnlockControls();
+        else LevelRace.Instance?.levelRaceStartPanel?.RaceMenuBtn();
     }
 
     /// <summary>The level's opening: the fade, then a first-time tutorial, the boss panel or free controls.</summary>
@@ -123,6 +125,7 @@ public sealed class GameManager : Behaviour
             Save.UsedBossLevel++;
             Quelm_SaveLoad.SaveProgress();
             Input?.UnlockControls();
+            dailyQuest?.UpdateDailyTask();
         }
         else if (IsBossLevelNumber(Save.LevelComp)) Input?.LockControls();
         else
@@ -271,6 +274,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Shows the loading screen, fills its bar over <paramref name="Time"/> seconds, then loads the scene.</summary>
     public IEnumerator LoadScene(string sceneName, float Time = 0.5f)
     {
+        LevelRace.Instance?.SetLevelRaceOnCompletePanel(false);
         loadingScreen?.SetActive(true);
         if (filler is not null) filler.FillAmount = 0f;
         Quelm_AdsManager.HideBanner();
@@ -323,10 +327,12 @@ public sealed class GameManager : Behaviour
 
     public void CheckColor()
     {
+        foreach (MatColor m in FindObjectsOfType<MatColor>()) m.ColorChanger();
     }
 
     public void ResetCheckColor()
     {
+        foreach (MatColor m in FindObjectsOfType<MatColor>()) m.ResetColor();
     }
 
     public void JellyhitSfx() => sfxSource?.PlayOneShot(jellyEffect);
@@ -365,6 +371,7 @@ public sealed class GameManager : Behaviour
 
     public void CheckInterNet()
     {
+        if (InternetChecker.instance is { IsInternetPanel: true }) Input?.LockControls();
     }
 
     /// <summary>Interstitials wait until the player has completed the first levels the remote setting names.</summary>
@@ -389,6 +396,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         if (Quelm_AdsManager.IsRewardedVideoAvailable()) Quelm_AdsManager.ShowRewardedVideo(GetReward);
+        else if (i == 11) dailyQuest?.PlayAdnotAvailable();
     }
 
     /// <summary>Pays the reward of the advertisement that was asked for last.</summary>
@@ -424,6 +432,7 @@ public sealed class GameManager : Behaviour
                 StarAnim?.SetActive(true);
                 Input?.UnlockControls();
                 UnLockControlsForPanel();
+                dailyQuest?.UpdateSlideByAd();
                 analyticsEvent = "rwd_video_shown_for_queststars";
                 break;
             case 12:

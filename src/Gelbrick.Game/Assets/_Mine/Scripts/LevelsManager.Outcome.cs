@@ -178,9 +178,17 @@ public sealed partial class LevelsManager
         if (LvlCompCoin is not null) LvlCompCoin.Value = coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Tells the level race about the win.</summary>
+    /// <summary>Tells a running level race about the win; a race whose result is waiting takes over the screen.</summary>
     public void SetLevelRaceStatusOnComplete()
     {
+        LevelRace? race = LevelRace.Instance;
+        if (GameManagerController.IsLevelRaceStarted && race is { isRaceCompleted: false })
+        {
+            GameManagerController.LevelRacePlayerScore += 1;
+            race.UpdateLevelRaceStatus();
+            if (!race.isRaceResultAvailable) race.SetLevelRaceOnCompletePanel(true);
+        }
+        if (race is { isRaceResultAvailable: true }) race.RaceMenuBtn();
     }
 
     /// <summary>The reward of the double button's video: the count goes on to twice the reward.</summary>

@@ -14,8 +14,12 @@ public static class LevelCameraRig
     /// <summary>Width over height of the reference portrait screen.</summary>
     const float PortraitAspect = Canvas.ReferenceWidth / Canvas.ReferenceHeight;
 
-    /// <summary>Share of the screen height the board may take; the rest belongs to the top bar and the buttons.</summary>
-    const float BoardHeightShare = 0.5f;
+    /// <summary>Share of the screen height, from the middle up and down, the board may take; the rest belongs to the
+    /// top bar and the buttons.</summary>
+    const float BoardHeightShare = 0.55f;
+
+    /// <summary>Share of the screen width, from the middle out, the board may take.</summary>
+    const float WidthShare = 0.92f;
 
     /// <summary>How far crushers and blockers reach beyond the outer cells, in world units.</summary>
     const float BorderReach = 0.8f;
@@ -52,12 +56,38 @@ public static class LevelCameraRig
         return rig;
     }
 
-    /// <summary>Camera distance at which a board of the given size (world units) fits the portrait view.</summary>
+    /// <summary>
+    /// The nearest camera distance at which every corner of a board of the given size (world units, centred on the
+    /// rig) projects inside the screen's width and inside the middle band of its height.
+    /// </summary>
     public static float DistanceToFit(float boardWidth, float boardDepth)
     {
+        float near = 1f, far = 400f;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (near + far) / 2f;
+            if (Fits(mid, boardWidth / 2f, boardDepth / 2f)) far = mid;
+            else near = mid;
+        }
+        return far;
+    }
+
+    static bool Fits(float distance, float halfWidth, float halfDepth)
+    {
+        float pitch = PitchDegrees * Mathf.Deg2Rad;
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
-        float byWidth = boardWidth / 2f / (tanHalf * PortraitAspect);
-        float byDepth = boardDepth * MathF.Sin(PitchDegrees * Mathf.Deg2Rad) / 2f / (tanHalf * BoardHeightShare);
-        return MathF.Max(byWidth, byDepth) * 1.04f;
+        var eye = new Vector3(0f, distance * MathF.Sin(pitch), -distance * MathF.Cos(pitch));
+        var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
+        var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
+        foreach (float x in new[] { -halfWidth, halfWidth })
+            foreach (float z in new[] { -halfDepth, halfDepth })
+            {
+                Vector3 v = new Vector3(x, 0f, z) - eye;
+                float depth = Vector3.Dot(v, forward);
+                if (depth <= 0f) return false;
+                if (MathF.Abs(v.X / (depth * tanHalf * PortraitAspect)) > WidthShare) return false;
+                if (MathF.Abs(Vector3.Dot(v, up) / (depth * tanHalf)) > BoardHeightShare) return false;
+            }
+        return true;
     }
 }

@@ -11,7 +11,7 @@ public static class LevelHud
             new Vector2(0f, 0.5f), new Vector2(120, 20));
         gm.reloadBtn = retry.GameObject;
 
-        Text label = UiKit.Label(bar.Transform, "LevelLabel", "Level: " + gm.CurrentLevelNum, new Vector2(620, 120), 80f,
+        Text label = UiKit.Label(bar.Transform, "LevelLabel", "", new Vector2(620, 120), 80f,
             Palette.TextLight, UiKit.Center, new Vector2(0, 20));
         label.Outline = Palette.Ink.WithAlpha(0.6f);
         gm.levelNumText = label;
