@@ -53,7 +53,7 @@ public static class MenuScene
         GameObject wheelPanel = wheel.Transform.GetChild(0).GameObject;
 
         Button? openableGift = null;
-        Button chestTile = ui.Tile(main.Transform, "JourneyChest", Icons.Gift, "Chest", Color.Hex("#9b7bff"), null, new Vector2(1f, 0.5f), new Vector2(-125, 0));
+        Button chestTile = ui.Tile(main.Transform, "ChestTile", Icons.Gift, "Chest", Color.Hex("#9b7bff"), null, new Vector2(1f, 0.5f), new Vector2(-125, 0));
         JourneyGiftBuilder.JourneyPanels journey = JourneyGiftBuilder.Build(panels.Transform, ui, menu,
             () => { if (openableGift is not null) LevelMapBuilder.Spent(openableGift); },
             () => chestTile.GameObject.SetActive(JourneyGiftReward.Available));
@@ -159,7 +159,7 @@ public static class MenuScene
         menu.levelRaceIndicator = QuestPanelBuilder.Indicator(race.Transform, new Vector2(-10, -10));
 
         Button free = ui.Tile(canvas, "FreeGift", Icons.Video, "Free", Palette.ButtonBlue, () => menu.RewardVideoMenu(13), right, new Vector2(-125, 480));
-        ui.Tile(canvas, "LoginGifts", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 240));
+        ui.Tile(canvas, "GiftsTile", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 240));
 
         menu.button_panel = [spin.GameObject, questTimer.GameObject, questTile.GameObject, free.GameObject, race.GameObject];
         menu.closedPanels = [spinLock, questLock];
