@@ -37,6 +37,12 @@ public class PlacementTests
             Runtime.Current.Scenes.LoadSceneNow("Services with ads");
         });
         level.Host.Advance(5f);
+        for (int i = 0; i < 600 && AdsRemoteConfigManager.Instance is not { canShowRewarded: true }; i++)
+        {
+            Thread.Sleep(5);
+            level.Host.Step();
+        }
+        Assert.True(AdsRemoteConfigManager.Instance!.canShowRewarded);
         Assert.True(Quelm_AdsManager.IsRewardedVideoAvailable());
         (int bombs, int vacuums, int stars, int levelComp) before = (level.Save.Bombs, level.Save.Vaccum, level.Save.Stars, level.Save.LevelComp);
 
