@@ -196,4 +196,47 @@ public class StartupTests
         f.Host.Advance(2f);
         Assert.False(checker.noInternetPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void AFreshStartGoesFromConsentToTheFirstLevelAndALaterStartToTheMenu()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gelbrick-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            using (var first = new AdsFixture(dataDirectory: data, configure: s => s.RemoteConfigAddress = "remote-config.json"))
+            {
+                GameScenes.Register(first.Host.Runtime.Scenes);
+                if (!first.Host.Runtime.Scenes.IsRegistered(SceneNames.GamePlay)) first.Host.Register(SceneNames.GamePlay, () => { });
+                first.Host.LoadScene(GameScenes.First);
+                Assert.Equal(SceneNames.Consent, Scenes.ActiveName);
+                first.Host.Advance(1f);
+                first.Host.Click(ButtonNamed(first, "Consent"));
+                first.Host.Step(2);
+                Assert.Equal(SceneNames.SplashScreen, Scenes.ActiveName);
+                first.Host.Advance(4.1f);
+                Assert.Equal(SceneNames.GamePlay, Scenes.ActiveName);
+                Assert.NotNull(AdsRemoteConfigManager.Instance);
+                Assert.NotNull(MediationAdsManager.Instance);
+                SaveData.Instance.LevelComp = 2;
+                SaveData.Instance.isFirstSession = false;
+                Quelm_SaveLoad.SaveProgress();
+            }
+
+            using var again = new AdsFixture(dataDirectory: data, configure: s => s.RemoteConfigAddress = "remote-config.json");
+            GameScenes.Register(again.Host.Runtime.Scenes);
+            again.Host.LoadScene(GameScenes.First);
+            again.Host.Advance(4.5f);
+            Assert.Equal(SceneNames.Menu, Scenes.ActiveName);
+            again.RunUntil(() => again.Sdk.Analytics.RecentEventNames.Contains("main_menu_started"));
+
+            string[] lines = File.ReadAllLines(again.Sdk.Analytics.EventsPath!);
+            Assert.Contains(lines, l => l.Contains("\"name\":\"main_menu_started\"") && l.Contains("\"main_menu_started\":\"2\""));
+            Assert.Empty(again.Warnings);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

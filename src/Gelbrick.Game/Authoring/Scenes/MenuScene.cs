@@ -13,6 +13,7 @@ public static class MenuScene
     {
         AudioSource musicSource = BuildMusic();
         LevelRacePanels.Create();
+        NoInternetPanel.Build();
 
         var controller = new GameObject("MainMenu");
         var menu = controller.AddComponent<Quelm_MainMenu>();

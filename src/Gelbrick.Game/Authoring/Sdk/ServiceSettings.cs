@@ -43,7 +43,6 @@ public sealed class LinkSettings
 {
     public string PrivacyPolicy { get; set; } = "";
     public string Terms { get; set; } = "";
-    public string Store { get; set; } = "";
 }
 
 /// <summary>
