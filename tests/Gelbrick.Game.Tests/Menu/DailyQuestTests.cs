@@ -278,4 +278,16 @@ public class DailyQuestTests
         f.Tap(f.Object("QuestPanel", "Close").GetComponent<Button>()!);
         Assert.False(MenuFixture.Shown(gm.dailyQuest.Transform.GetChild(0).GameObject));
     }
+
+    [Fact]
+    public void TheFourthQuestClaimedWithTheBarFilledPaysTwoThousandCoinsBesideTheBarPrize()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(Level, () => { f.QuietStart(); (f.Save.Stars, f.Save.UsedChallLevel) = (30, 2); });
+        Assert.True(ClaimButton(f, 4).Interactable);
+        Assert.Equal(0, f.Save.UsedChallLevel);
+        Quests(f).Claim(3);
+        Assert.Equal((50, 2100, 1), (f.Save.Stars, f.Save.Coins, f.Save.Vaccum));
+        Assert.False(ClaimButton(f, 4).Interactable);
+    }
 }
