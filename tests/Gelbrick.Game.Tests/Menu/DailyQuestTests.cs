@@ -252,4 +252,42 @@ public class DailyQuestTests
         Assert.Equal(f.Now.Ticks.ToString(CultureInfo.InvariantCulture), PlayerPrefs.GetString(PrefKeys.LastTimeDailyQuest));
         Assert.Empty(f.Problems);
     }
+
+    [Fact]
+    public void TheLevelScenesQuestButtonOpensThePanelAndItsVideoStarsComeThroughTheLevelController()
+    {
+        using var f = new MenuFixture();
+        GameManager? gm = null;
+        f.Host.Register("Level", () =>
+        {
+            Canvas canvas = Canvas.Create("Hud");
+            gm = new GameObject("GameManager").AddComponent<GameManager>();
+            LevelQuestPanel.Build(canvas.Transform, gm);
+        });
+        f.Save.Stars = 25;
+        f.Host.LoadScene("Level");
+        f.Seconds(1f);
+
+        f.Tap(gm!.dailQuestbtn!.GetComponent<Button>()!);
+        f.Seconds(0.4f);
+        Assert.True(MenuFixture.Shown(gm.dailyQuest!.Transform.GetChild(0).GameObject));
+        gm.AdReward = 11;
+        gm.GetReward();
+        Assert.Equal((30, 50, 1), (f.Save.Stars, f.Save.Coins, f.Save.Bombs));
+        Assert.True(MenuFixture.Shown(gm.StarAnim!));
+        f.Tap(f.Object("QuestPanel", "Close").GetComponent<Button>()!);
+        Assert.False(MenuFixture.Shown(gm.dailyQuest.Transform.GetChild(0).GameObject));
+    }
+
+    [Fact]
+    public void TheFourthQuestClaimedWithTheBarFilledPaysTwoThousandCoinsBesideTheBarPrize()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(Level, () => { f.QuietStart(); (f.Save.Stars, f.Save.UsedChallLevel) = (30, 2); });
+        Assert.True(ClaimButton(f, 4).Interactable);
+        Assert.Equal(0, f.Save.UsedChallLevel);
+        Quests(f).Claim(3);
+        Assert.Equal((50, 2100, 1), (f.Save.Stars, f.Save.Coins, f.Save.Vaccum));
+        Assert.False(ClaimButton(f, 4).Interactable);
+    }
 }

@@ -9,7 +9,8 @@ public sealed class MatColor : Behaviour
     public void ColorChanger()
     {
         if (GetComponent<MeshRenderer>() is not MeshRenderer renderer) return;
-        originalMaterial = renderer.Material;
+        // A second call while highlighted keeps the material that was there before the first.
+        if (renderer.Material != mat) originalMaterial = renderer.Material;
         renderer.Material = mat;
     }
 

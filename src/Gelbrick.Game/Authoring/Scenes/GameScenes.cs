@@ -4,7 +4,7 @@ namespace Gelbrick.Game;
 public static class GameScenes
 {
     /// <summary>The scene a fresh start opens.</summary>
-    public static string First => SceneNames.GamePlay;
+    public static string First => SceneNames.Consent;
 
     public static void Register(SceneManager scenes)
     {

@@ -7,7 +7,7 @@ namespace Gelbrick.Game;
 /// opening, boss levels, the skip offer, navigation behind the loading screen, border indicators, sound effects,
 /// the control wrappers that panels use, and the rewarded-ad entry of the level.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     public static GameManager? Instance;
 

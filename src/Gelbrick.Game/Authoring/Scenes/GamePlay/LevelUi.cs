@@ -24,6 +24,8 @@ public static class LevelUi
         TutorialPanels.Build(panels.Transform, gm);
         WinPanel.Build(panels.Transform, gm, lm);
         FailPanel.Build(panels.Transform, gm, lm);
+        PowerUpHud.Build(hud.Transform, panels.Transform, gm);
+        PowerUpStage.Build(gm);
 
         Canvas screen = Canvas.Create("LevelScreenCanvas", 50);
         Animator animations = LevelScreenAnimations.Build(screen.Transform);
