@@ -67,9 +67,9 @@ public static class LadderCheck
 
     static LevelCheck Replayed(LevelList levels, LevelCheck check, Puzzle puzzle, Solution solution)
     {
-        ReplayResult result = GameReplay.Play(levels, check.Level, puzzle, solution);
+        ReplayResult result = GameReplay.Play(levels, check.Level, puzzle, solution.Swipes);
         var faults = new List<string>(check.Faults);
-        if (!result.Won) faults.Add(LevelCheck.Disagreement + result.Disagreement);
+        if (!result.Agreed) faults.Add(LevelCheck.Disagreement + (result.Disagreement ?? "the level was not won"));
         else if (result.TimeLeft is float left && left <= 0f) faults.Add(LevelCheck.Disagreement + "the countdown ran out during the replay");
         else if (puzzle.MoveBudget is int budget && result.MovesLeft is int moves && moves != budget - solution.MovesSpent)
             faults.Add($"{LevelCheck.Disagreement}the game has {moves} moves left, the rules {budget - solution.MovesSpent}");

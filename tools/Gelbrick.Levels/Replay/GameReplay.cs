@@ -2,7 +2,15 @@ namespace Gelbrick.Levels;
 
 /// <summary>What a replay saw: whether the game won the level, the first place where it and the rules parted,
 /// how long the play took in game time, and what was left of the countdown and of the move budget.</summary>
-public sealed record ReplayResult(bool Won, string? Disagreement, float PlaySeconds, float? TimeLeft, int? MovesLeft);
+public sealed record ReplayResult(bool Won, string? Disagreement, float PlaySeconds, float? TimeLeft, int? MovesLeft)
+{
+    /// <summary>The swipes were all played as the rules say and the level was won.</summary>
+    public bool Agreed => Won && Disagreement is null;
+}
+
+/// <summary>How a replay plays: the pause between swipes, and a hook that runs once the board is built
+/// (before the first swipe), for scenes that differ from the authored one.</summary>
+public sealed record ReplayOptions(float ThinkSeconds = GameReplay.ThinkSeconds, Action<LevelsManager>? OnBuilt = null);
 
 /// <summary>
 /// Plays a solution through the real game: the "GamePlay" scene in the headless host, every swipe a press on
@@ -18,14 +26,19 @@ public static class GameReplay
     const int DragFrames = 4;
     const float SettleLimitSeconds = 10f;
 
-    public static ReplayResult Play(LevelList levels, int number, Puzzle puzzle, Solution solution, float thinkSeconds = ThinkSeconds)
+    /// <summary>
+    /// Plays <paramref name="swipes"/> on level <paramref name="number"/> of <paramref name="levels"/>. The result
+    /// names the first swipe after which the game's board differs from the rules'; when all agree, it tells whether
+    /// the level was won.
+    /// </summary>
+    public static ReplayResult Play(LevelList levels, int number, Puzzle puzzle, IReadOnlyList<Swipe> swipes, ReplayOptions? options = null)
     {
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
         var host = new HeadlessHost();
         try
         {
-            return new Run(host, levels, number, puzzle, thinkSeconds).Play(solution);
+            return new Run(host, levels, number, puzzle, options ?? new ReplayOptions()).Play(swipes);
         }
         finally
         {
@@ -37,15 +50,16 @@ public static class GameReplay
         }
     }
 
-    sealed class Run(HeadlessHost host, LevelList levels, int number, Puzzle puzzle, float thinkSeconds)
+    sealed class Run(HeadlessHost host, LevelList levels, int number, Puzzle puzzle, ReplayOptions options)
     {
         float playStarted;
 
         LevelsManager? Board => LevelsManager.instance;
         LevelsManager.Level? Level => Board?.CurrentLevel;
 
-        public ReplayResult Play(Solution solution)
+        public ReplayResult Play(IReadOnlyList<Swipe> swipes)
         {
+            List<UInt128> positions = puzzle.Play(swipes).positions;
             SaveData save = SaveData.Instance;
             save.LevelComp = number;
             save.bossLevelCompleted = Enumerable.Range(1, number - 1).Count(GameManager.IsBossLevelNumber);
@@ -59,21 +73,23 @@ public static class GameReplay
             host.Register(SceneNames.GamePlay, () => GamePlayScene.Build(levels));
             host.Register(SceneNames.Menu, () => new GameObject("Menu"));
             host.LoadScene(SceneNames.GamePlay);
+            host.Step();
+            if (Board is LevelsManager built) options.OnBuilt?.Invoke(built);
             if (WaitUntilPlayable() is string notPlayable) return Failure(notPlayable);
             if (Compare(puzzle.Start, "at the start") is string atStart) return Failure(atStart);
             playStarted = Time.Now;
 
-            for (int i = 0; i < solution.Swipes.Count; i++)
+            for (int i = 0; i < swipes.Count; i++)
             {
-                Swipe swipe = solution.Swipes[i];
+                Swipe swipe = swipes[i];
                 string step = $"after swipe {i + 1} ({Describe(swipe)})";
                 if (PlaySwipe(swipe) is string refused) return Failure($"swipe {i + 1} ({Describe(swipe)}): {refused}");
                 if (Settle() is string unsettled) return Failure($"{step}: {unsettled}");
-                if (Compare(solution.Positions[i], step) is string differs) return Failure(differs);
-                if (i + 1 < solution.Swipes.Count) host.Advance(thinkSeconds);
+                if (Compare(positions[i], step) is string differs) return Failure(differs);
+                if (i + 1 < swipes.Count && options.ThinkSeconds > 0f) host.Advance(options.ThinkSeconds);
             }
             float played = Time.Now - playStarted;
-            return Outcome(played);
+            return Outcome(played, puzzle.IsSolved(positions.Count > 0 ? positions[^1] : puzzle.Start));
         }
 
         string Describe(Swipe swipe) => swipe.Cube < 0
@@ -176,16 +192,24 @@ public static class GameReplay
         static string Cell((int x, int z) c) => $"on ({c.x}, {c.z})";
 
         /// <summary>Lets the level-complete routine run, then reads the outcome: the saved level raised and no fail panel.</summary>
-        ReplayResult Outcome(float played)
+        ReplayResult Outcome(float played, bool solved)
         {
             float? timeLeft = TimeLeft;
+            int? movesLeft = Level?.levelMoves;
             host.Advance(3f);
+            bool counted = SaveData.Instance.LevelComp == number + 1;
+            bool failed = Board?.fail_Panel is { ActiveInHierarchy: true };
+            bool winPanel = Board?.comp_Panel is not GameObject win || win.ActiveInHierarchy;
             var problems = new List<string>();
-            if (SaveData.Instance.LevelComp != number + 1) problems.Add("the game did not count the level as won");
-            if (Board?.fail_Panel is { ActiveInHierarchy: true }) problems.Add("the fail panel opened");
-            if (Board?.comp_Panel is GameObject win && !win.ActiveInHierarchy) problems.Add("the win panel did not open");
+            if (solved)
+            {
+                if (!counted) problems.Add("the game did not count the level as won");
+                if (failed) problems.Add("the fail panel opened");
+                if (!winPanel) problems.Add("the win panel did not open");
+            }
+            else if (counted) problems.Add("the game counted the level as won with cubes left by the rules");
             string? why = problems.Count == 0 ? null : "after the last swipe: " + string.Join("; ", problems);
-            return new ReplayResult(why is null, why, played, timeLeft, Level?.levelMoves);
+            return new ReplayResult(solved && why is null, why, played, timeLeft, movesLeft);
         }
     }
 }

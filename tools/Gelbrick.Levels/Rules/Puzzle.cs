@@ -26,6 +26,7 @@ public sealed class Puzzle
 
     readonly int[] edgeCode;
     readonly bool[] edgeBlocked;
+    readonly int[][] singles;
 
     Puzzle(int width, int length, List<PuzzleCube> cubes, int frozenCube, int keysNum, int? moveBudget, float? timeLimit,
         int[] edgeCode, bool[] edgeBlocked, List<string> problems)
@@ -41,6 +42,7 @@ public sealed class Puzzle
         this.edgeBlocked = edgeBlocked;
         Problems = problems;
         foreach (PuzzleCube cube in cubes) BuildTables(cube);
+        singles = cubes.Select(c => new[] { c.Index }).ToArray();
     }
 
     public int Width { get; }
@@ -265,6 +267,32 @@ public sealed class Puzzle
     }
 
     // ---- one swipe --------------------------------------------------------------------------------------------
+
+    /// <summary>The cubes a swipe reaches: before the first touch those that start selected and the touched one, after it the touched one.</summary>
+    public int[] SelectionOf(UInt128 s, Swipe swipe)
+    {
+        bool opening = IsOpening(s) && !swipe.TapFirst;
+        if (!opening) return swipe.Cube >= 0 ? singles[swipe.Cube] : [];
+        return Cubes.Where(c => c.Index == swipe.Cube || (opening && c.Facts.StartsSelected)).Select(c => c.Index).ToArray();
+    }
+
+    /// <summary>Plays one swipe as the player makes it.</summary>
+    public UInt128 Apply(UInt128 s, Swipe swipe, out int spent) => Apply(s, SelectionOf(s, swipe), swipe.Direction, out spent);
+
+    /// <summary>The positions after each swipe of <paramref name="swipes"/>, and the moves they spend.</summary>
+    public (List<UInt128> positions, int spent) Play(IEnumerable<Swipe> swipes)
+    {
+        var positions = new List<UInt128>();
+        UInt128 s = Start;
+        int total = 0;
+        foreach (Swipe swipe in swipes)
+        {
+            s = Apply(s, swipe, out int spent);
+            total += spent;
+            positions.Add(s);
+        }
+        return (positions, total);
+    }
 
     /// <summary>
     /// Plays one swipe in direction <paramref name="d"/> for the selected cubes, given in registry order.

@@ -32,8 +32,6 @@ public static class Solver
         int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : puzzle.LowerBound(p);
         open.Enqueue(start, (Bound(start), 0));
         long expanded = 0;
-        int[] opening = puzzle.Cubes.Where(c => c.Facts.StartsSelected).Select(c => c.Index).ToArray();
-        int[] one = new int[1];
 
         while (open.TryDequeue(out UInt128 s, out _))
         {
@@ -44,11 +42,11 @@ public static class Solver
             if (puzzle.IsSolved(s)) return new SearchResult(Rebuild(puzzle, nodes, s), expanded, false);
             if (++expanded > stateLimit) return new SearchResult(null, expanded, true);
 
-            void Offer(UInt128 next, int spent, int cube, Direction d, bool tapFirst)
+            void Offer(UInt128 next, int spent, Swipe swipe)
             {
                 int g = node.G + (cost == SearchCost.Moves ? spent : 1);
                 if (nodes.TryGetValue(next, out Node known) && (known.Closed || known.G <= g)) return;
-                nodes[next] = new Node { Parent = s, G = g, Moves = node.Moves + spent, Cube = (short)cube, Dir = (byte)d, TapFirst = tapFirst };
+                nodes[next] = new Node { Parent = s, G = g, Moves = node.Moves + spent, Cube = (short)swipe.Cube, Dir = (byte)swipe.Direction, TapFirst = swipe.TapFirst };
                 open.Enqueue(next, (g + Bound(next), -g));
             }
 
@@ -60,11 +58,11 @@ public static class Solver
                 for (int touched = -1; touched < puzzle.Cubes.Count; touched++)
                 {
                     if (touched >= 0 && Puzzle.AnchorOf(settled, touched) == Puzzle.Gone) continue;
-                    int[] selection = opening.Append(touched).Where(c => c >= 0).Distinct().Order().ToArray();
                     foreach (Direction d in Directions.All)
                     {
-                        UInt128 next = puzzle.Apply(settled, selection, d, out int spent);
-                        if (next != settled) Offer(next, spent, touched, d, false);
+                        var swipe = new Swipe(touched, d);
+                        UInt128 next = puzzle.Apply(s, swipe, out int spent);
+                        if (next != settled) Offer(next, spent, swipe);
                     }
                 }
             }
@@ -72,9 +70,9 @@ public static class Solver
                 foreach (Direction d in Directions.All)
                 {
                     if (!puzzle.CanSwipe(settled, c, d)) continue;
-                    one[0] = c;
-                    UInt128 next = puzzle.Apply(settled, one, d, out int spent);
-                    if (next != settled) Offer(next, spent, c, d, isOpening);
+                    var swipe = new Swipe(c, d, TapFirst: isOpening);
+                    UInt128 next = puzzle.Apply(s, swipe, out int spent);
+                    if (next != settled) Offer(next, spent, swipe);
                 }
         }
         return new SearchResult(null, expanded, false);
