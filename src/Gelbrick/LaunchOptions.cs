@@ -11,6 +11,7 @@ public sealed record LaunchOptions
           --data-dir DIR        keep prefs.json and gelbrick.log in DIR
                                 (default: $XDG_DATA_HOME/gelbrick or ~/.local/share/gelbrick)
           --offline             behave as if there were no network
+          --level N             make level N the saved level before the first scene (to look at a level)
           --frames N            run N frames, then exit
           --screenshot FILE     after the frames (default 30), save the window as a PNG file and exit
           --bench-frames N      measure N frames of the benchmark scene and of a bare raylib loop, print both
@@ -23,6 +24,7 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public int? BenchFrames { get; init; }
+    public int? Level { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to run before the screenshot or the exit; null runs until the window closes.</summary>
@@ -55,6 +57,7 @@ public sealed record LaunchOptions
                 "--frames" => o with { Frames = Count() },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--bench-frames" => o with { BenchFrames = Count() },
+                "--level" => o with { Level = Count() },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };

@@ -60,6 +60,11 @@ using (host)
         Console.Error.WriteLine($"gelbrick: there is no scene '{start}'; the scenes are: {string.Join(", ", scenes.RegisteredNames.Order())}");
         return 2;
     }
+    if (options.Level is int level)
+    {
+        SaveData.Instance.LevelComp = level;
+        Quelm_SaveLoad.SaveProgress();
+    }
     Log.Info($"starting scene {start}; data in {dataDir}");
     scenes.LoadSceneNow(start);
 

@@ -23,9 +23,10 @@ public static class Solver
         public bool Closed;
     }
 
-    public static SearchResult Solve(Puzzle puzzle, SearchCost cost = SearchCost.Moves, long stateLimit = DefaultStateLimit)
+    /// <summary>Searches from the level's start, or from position <paramref name="from"/>.</summary>
+    public static SearchResult Solve(Puzzle puzzle, SearchCost cost = SearchCost.Moves, long stateLimit = DefaultStateLimit, UInt128? from = null)
     {
-        UInt128 start = puzzle.Start;
+        UInt128 start = from ?? puzzle.Start;
         var nodes = new Dictionary<UInt128, Node> { [start] = new Node { Parent = start, Cube = -2 } };
         var open = new PriorityQueue<UInt128, (int f, int back)>();
         // Counting swipes, the opening swipe may take several cubes out at once, so its bound is zero.
