@@ -167,6 +167,8 @@ public static class GameReplay
                 if (Board?.fail_Panel is { ActiveInHierarchy: true }) return "the level failed";
                 host.Step();
             }
+            if (CubeManager.Instance?.m_CubeMoving.FirstOrDefault(c => c.isFinished) is CubeController gone)
+                return $"the controls stay locked: {gone.Name} left the board during its sweep and never ended its slide";
             return "the cubes never came to rest";
         }
 
