@@ -11,5 +11,6 @@ public static class GameScenes
         scenes.Register(SceneNames.Consent, ConsentScene.Build);
         scenes.Register(SceneNames.SplashScreen, SplashScene.Build);
         scenes.Register(SceneNames.Menu, MenuScene.Build);
+        scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }
 }
