@@ -148,4 +148,24 @@ public sealed class OpeningTests
         using var level = new LevelScene(levelComp, remoteConfig: remote, firstSessionAdJump: jump);
         Assert.Equal(allowed, level.Gm.CanShowInterstitial());
     }
+
+    [Fact]
+    public void AControllerOutlivesNeitherItsSceneNorItsRun()
+    {
+        using (var first = new HeadlessHost())
+        {
+            first.Register("Level", () => new GameObject("GameManager").AddComponent<GameManager>());
+            first.Register("Other", () => { });
+            first.LoadScene("Level");
+            Assert.NotNull(GameManager.Instance);
+            first.LoadScene("Level");
+            GameManager second = GameManager.Instance!;
+            first.LoadScene("Other");
+            Assert.True(second.IsDestroyed);
+            Assert.Null(GameManager.Instance);
+            first.LoadScene("Level");
+        }
+        using var next = new HeadlessHost();
+        Assert.Null(GameManager.Instance);
+    }
 }
