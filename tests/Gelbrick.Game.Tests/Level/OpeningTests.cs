@@ -121,12 +121,12 @@ public sealed class OpeningTests
     public void Level18CountsTowardsTheBossQuestOnEveryStart()
     {
         using var level = new LevelScene(18);
-        level.Save.UsedBossLevel = 4;
         level.PlayOpening();
-        Assert.Equal(5, level.Save.UsedBossLevel);
+        Assert.Equal(1, level.Save.UsedBossLevel);
+        Assert.Equal("1/2", level.Gm.dailyQuest!.barText[2]!.Value);
         level.Retry();
         level.PlayOpening();
-        Assert.Equal(6, level.Save.UsedBossLevel);
+        Assert.Equal(2, level.Save.UsedBossLevel);
         Assert.False(level.Locked);
     }
 
