@@ -68,7 +68,7 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         }
 
         Raylib_cs.Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (frame % 120 == 0)
         {
             meshes.ReleaseUnused(frame);
@@ -129,6 +129,7 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = Pack(material.Color);
         diffuse->Texture = material.Texture is Engine.Texture2D tex ? textures.Get(tex, frame) : WhiteTexture;
+        program.SetInt(program.Textured, material.Texture is null ? 0 : 1);
         Raylib_cs.Raylib.DrawMesh(item.Mesh.Mesh, program.Material, GlSpace.ToRaylib(GlSpace.Model(item.LocalToWorld)));
         DrawnLastFrame++;
     }
