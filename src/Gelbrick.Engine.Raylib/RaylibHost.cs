@@ -156,8 +156,7 @@ public sealed class RaylibHost : IDisposable
         Engine.Color background = camera?.Background ?? new Engine.Color(0.17f, 0.18f, 0.29f);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.Pack(background * 0.55f));
-        Background.Paint(Viewport, background);
-        scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetRenderHeight());
+        if (!scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetRenderHeight())) Backdrop.Paint(Viewport, background);
         painter.Paint(Runtime, Viewport);
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
@@ -187,16 +186,5 @@ public sealed class RaylibHost : IDisposable
         textures.Dispose();
         Shaders.Dispose();
         Raylib_cs.Raylib.CloseWindow();
-    }
-}
-
-/// <summary>The backdrop behind the scene: a soft vertical gradient from a lighter tone of the camera's colour.</summary>
-public static class Background
-{
-    public static void Paint(Letterbox box, Engine.Color colour)
-    {
-        Engine.Color top = Engine.Color.Lerp(colour, new Engine.Color(0.72f, 0.78f, 1f), 0.28f);
-        Engine.Color bottom = colour * 0.86f;
-        Raylib_cs.Raylib.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, SceneRenderer.Pack(top), SceneRenderer.Pack(bottom));
     }
 }

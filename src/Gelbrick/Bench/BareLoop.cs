@@ -122,7 +122,6 @@ public sealed unsafe class BareLoop : IDisposable
         Letterbox box = Letterbox.Fit(w, h);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.Pack(Palette.Background * 0.55f));
-        Background.Paint(box, Palette.Background);
         Draw3D(box, h);
         DrawHud(box);
         Raylib_cs.Raylib.EndDrawing();
@@ -188,6 +187,7 @@ public sealed unsafe class BareLoop : IDisposable
             p.Material.Maps[0].Color = d.Color;
             Raylib_cs.Raylib.DrawMesh(d.Mesh, p.Material, GlSpace.ToRaylib(GlSpace.Model(d.Model)));
         }
+        Backdrop.PaintBehind(Palette.Background, GlSpace.ToRaylib(view));
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
