@@ -50,7 +50,9 @@ public sealed class RaylibHost : IDisposable
         {
             // Multisampling doubles the frame time of a CPU rasteriser; its picture is not worth missing the frame rate.
             Raylib_cs.Raylib.CloseWindow();
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
             OpenWindow(options, antialiasing: false);
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         }
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
