@@ -35,6 +35,7 @@ public static class FrameBench
             var platform = new FrameTimes(frames);
             var watch = new Stopwatch();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < frames; i++)
             {
                 watch.Restart();
@@ -42,6 +43,7 @@ public static class FrameBench
                 platform.Add(watch.Elapsed.TotalMilliseconds);
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
 
             FrameTimes bare;
             using (var loop = new BareLoop(host.Shaders, host.Fonts, Cubes)) bare = loop.Measure(WarmUp, frames);
@@ -52,7 +54,7 @@ public static class FrameBench
             Console.WriteLine($"{"platform layer",-28}{platform.Median,10:F2}{platform.P99,10:F2}");
             Console.WriteLine($"{"bare raylib loop",-28}{bare.Median,10:F2}{bare.P99,10:F2}");
             Console.WriteLine($"{"platform / bare",-28}{platform.Median / bare.Median,9:F2}x{platform.P99 / bare.P99,9:F2}x");
-            Console.WriteLine($"platform layer allocations: {allocated / frames} bytes a frame; budget 16.7 ms a frame");
+            Console.WriteLine($"platform layer: {allocated / frames} bytes allocated and {cpuPerFrame:F1} ms of CPU time (all threads, the GL driver's too) a frame; budget 16.7 ms a frame");
         }
         return 0;
     }
