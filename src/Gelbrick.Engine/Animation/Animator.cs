@@ -40,6 +40,8 @@ public sealed class Animator : Behaviour
     {
         states[clip.Name] = clip;
         if (isDefault || defaultState is null) defaultState = clip.Name;
+        // An animator added outside a build is enabled before its states exist; it starts once it has one.
+        if (EnabledCalled && CurrentState is null) Play(defaultState);
         return this;
     }
 
@@ -115,19 +117,21 @@ public sealed class Animator : Behaviour
     {
         if (CurrentState is null) return;
         AnimationClip clip = states[CurrentState];
-        // Events at the very start of a state fire on its first update.
-        float before = stateJustEntered ? float.NegativeInfinity : StateTime;
+        // Events at the very start of a state fire on its first update. The window is shifted by a hair so an
+        // event at 0.1 s fires after five frames of 0.02 s, whose float sum falls just short.
+        const float slack = 1e-5f;
+        float before = stateJustEntered ? float.NegativeInfinity : StateTime + slack;
         stateJustEntered = false;
         StateTime += Time.DeltaTime * Speed;
         string state = clip.Name;
         for (int i = 0; i < events.Count; i++)
         {
             Event e = events[i];
-            if (e.State != state || e.Time <= before || e.Time > StateTime) continue;
+            if (e.State != state || e.Time <= before || e.Time > StateTime + slack) continue;
             e.Action();
             if (CurrentState != state || stateJustEntered) return;
         }
-        if (StateTime >= clip.Length)
+        if (StateTime >= clip.Length - slack)
         {
             if (clip.Loop) StateTime %= MathF.Max(clip.Length, 1e-4f);
             else if (onEnd.TryGetValue(clip.Name, out string? next))

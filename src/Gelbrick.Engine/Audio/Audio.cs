@@ -71,6 +71,7 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+    /// <summary>Starts the clip whenever the source becomes active and enabled, as on waking.</summary>
     public bool PlayOnAwake { get; set; }
 
     public float Volume
@@ -87,7 +88,7 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
-    protected internal override void Awake()
+    protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }

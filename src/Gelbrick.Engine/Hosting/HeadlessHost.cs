@@ -74,6 +74,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Moves the pointer without pressing, as a mouse hovering over the window.</summary>
+    public void Hover(Vector2 screen)
+    {
+        pointer = screen;
+        input.SetPointer(screen, false);
+        Step();
+    }
+
     public void Release()
     {
         input.SetPointer(pointer, false);
@@ -132,6 +140,13 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void HoldKey(Key key, bool down) => input.SetKey(key, down);
+
+    /// <summary>Sends the application to the background (false) or back to the foreground (true), then runs a frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        Runtime.SetFocus(focused);
+        Step();
+    }
 
     public void Dispose() => Runtime.Shutdown();
 }

@@ -58,6 +58,20 @@ public sealed class Runtime
     public UiEventSystem UiEvents { get; }
     public List<GameObject> Objects { get; } = new();
 
+    /// <summary>True while the application is in the foreground (its window has the focus).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when the application goes to the background (false) or returns to the foreground (true).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Hosts report the window gaining or losing the focus here; repeated reports of the same state are ignored.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>Called once per frame after LateUpdate; the window backend draws here.</summary>
     public Action? Draw { get; set; }
 
@@ -390,8 +404,6 @@ public sealed class Runtime
 
     internal void Schedule(GameObject owner, Behaviour? caller, float delay, Action action) =>
         scheduled.Add(new ScheduledCall(owner, caller, Clock.Time + Math.Max(0f, delay), Clock.FrameCount, ++scheduleOrder, action));
-
-    public int ScheduledCount => scheduled.Count;
 
     void RunDueCalls()
     {

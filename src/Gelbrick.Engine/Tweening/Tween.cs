@@ -8,7 +8,7 @@ public sealed class Tween
 {
     readonly Action<float> apply;
     Action? onStart;
-    float elapsed;
+    double elapsed;
     bool started;
 
     internal Tween(GameObject? target, float duration, Action<float> apply, long createdFrame)
@@ -59,9 +59,11 @@ public sealed class Tween
         if (Target is { IsDestroyed: true } or { DestroyPending: true }) { IsKilled = true; return; }
         if (frame == CreatedFrame || (Target is not null && !Target.ActiveInHierarchy)) return;
         elapsed += UnscaledTime ? unscaled : scaled;
-        if (elapsed < Delay) return;
+        if (elapsed < Delay - Clock.DueTolerance) return;
         if (!started) { started = true; onStart?.Invoke(); }
-        float t = Duration <= 0f ? 1f : Mathf.Clamp01((elapsed - Delay) / Duration);
+        // Float frame lengths rarely sum to the duration exactly; a hair short of the end is the end.
+        double remaining = Delay + Duration - elapsed;
+        float t = Duration <= 0f || remaining <= Clock.DueTolerance ? 1f : Mathf.Clamp01((float)((elapsed - Delay) / Duration));
         apply(Easing.Evaluate(Ease, t));
         if (t >= 1f) Finish();
     }

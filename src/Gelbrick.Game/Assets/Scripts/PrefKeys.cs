@@ -77,6 +77,12 @@ public static class PrefKeys
     /// <summary>String, absent when no race runs: start of the race as local time "yyyy-MM-dd HH:mm:ss".</summary>
     public const string RaceStartTime = "RaceStartTime";
 
+    /// <summary>Int, absent unless a finished race's reward waits: the player's 0-based final place.</summary>
+    public const string LevelRaceResultRank = "LevelRaceResultRank";
+
+    /// <summary>String, absent unless a finished race's reward waits: the final scores "player,rival1,...,rival4".</summary>
+    public const string LevelRaceResultScores = "LevelRaceResultScores";
+
     // ---- tutorials and consent ------------------------------------------------------------------------------
 
     /// <summary>Int: 1 once the move tutorial was shown.</summary>

@@ -23,6 +23,7 @@ public static class GamePlayScene
 
         Canvas hud = Canvas.Create("HUD", 10);
         GamePlayHud.Build(hud.Transform, gm, board);
+        LevelQuestPanel.Build(hud.Transform, gm);
         if (!playable) GamePlayHud.LevelProblem(hud.Transform, number, levels.ProblemOf(number) ?? "");
     }
 

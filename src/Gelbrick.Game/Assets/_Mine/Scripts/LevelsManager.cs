@@ -66,6 +66,7 @@ public sealed partial class LevelsManager : Behaviour
 
     public static LevelsManager? instance;
 
+    public TimerSystem? timerSystem;
     public GameObject? movesOjbect;
     public GameObject? coinMoveAnim;
     public Text? movesText;
@@ -89,7 +90,7 @@ public sealed partial class LevelsManager : Behaviour
     public Animator? camAnim;
     public Camera? cam;
     public bool IsWin;
-    public int[] levelCoinRewards = new int[60];
+    public int[] levelCoinRewards = (int[])DefaultCoinRewards.Clone();
     public int TempWinCoin;
     public GameObject? BombStartPosition;
     public GameObject? BombMidPos;

@@ -6,18 +6,18 @@ namespace Gelbrick.Game;
 /// </summary>
 public static class TutorialPanels
 {
-    public static void Build(Transform canvas, GameManager gm, Action onClosed)
+    public static void Build(Transform canvas, GameManager gm)
     {
         gm.handTutorial = SwipeHand(canvas);
-        gm.robotPanel = Panel(canvas, gm, onClosed, "RobotPanel", "Blockers", Palette.ButtonBlue, Icons.Lock,
+        gm.robotPanel = Panel(canvas, gm, "RobotPanel", "Blockers", Palette.ButtonBlue, Icons.Lock,
             "Blockers stand on some edges. A cube that slides into one just bounces back, so find another way out.");
-        gm.frozenPanel = Panel(canvas, gm, onClosed, "FrozenPanel", "Frozen Cube", Palette.ButtonBlue, Icons.Key,
+        gm.frozenPanel = Panel(canvas, gm, "FrozenPanel", "Frozen Cube", Palette.ButtonBlue, Icons.Key,
             "This cube is frozen solid. Bring every cube carrying a key to its crusher and the ice breaks.");
-        gm.moveTutorial = Panel(canvas, gm, onClosed, "MoveTutorial", "Limited Moves", Palette.ButtonOrange, Icons.Play,
+        gm.moveTutorial = Panel(canvas, gm, "MoveTutorial", "Limited Moves", Palette.ButtonOrange, Icons.Play,
             "Every swipe costs a move. Clear the board before the counter reaches zero!");
     }
 
-    static GameObject Panel(Transform canvas, GameManager gm, Action onClosed, string name, string title, Color color, Sprite icon, string text)
+    static GameObject Panel(Transform canvas, GameManager gm, string name, string title, Color color, Sprite icon, string text)
     {
         (GameObject root, Transform card) = LevelPanels.Card(canvas, name, new Vector2(880, 820), title, color);
         UiKit.Icon(card, "Icon", icon, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 170));
@@ -26,7 +26,6 @@ public static class TutorialPanels
         {
             root.SetActive(false);
             gm.UnLockControlsForPanel();
-            onClosed();
         }, UiKit.Bottom, new Vector2(0, 110));
         return root;
     }

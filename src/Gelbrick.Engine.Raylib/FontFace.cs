@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Gelbrick.Engine.Raylib;
+
+/// <summary>A loaded font and its glyph advances.</summary>
+public sealed unsafe class FontFace : GlyphMetrics, IDisposable
+{
+    readonly Dictionary<int, float> advances = new();
+    readonly float missing;
+
+    FontFace(Font font, bool fallback)
+    {
+        Font = font;
+        IsFallback = fallback;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo g = font.Glyphs[i];
+            advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+        }
+        missing = advances.GetValueOrDefault('?', font.BaseSize * 0.5f);
+    }
+
+    public Font Font { get; }
+
+    /// <summary>True for raylib's small built-in font, used when no system font could be loaded.</summary>
+    public bool IsFallback { get; }
+
+    public override float BaseSize => Font.BaseSize;
+
+    public override float Advance(int codepoint) => advances.TryGetValue(codepoint, out float a) ? a : missing;
+
+    /// <summary>Loads a TTF or OTF file at <paramref name="pixelSize"/> with the given glyphs; null when it cannot.</summary>
+    public static FontFace? Load(string path, int pixelSize, int[] codepoints)
+    {
+        if (!File.Exists(path)) return null;
+        Font font = Raylib_cs.Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            return null;
+        RlTexture atlas = font.Texture;
+        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
+        Raylib_cs.Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        font.Texture = atlas;
+        return new FontFace(font, false);
+    }
+
+    public static FontFace BuiltIn()
+    {
+        Font font = Raylib_cs.Raylib.GetFontDefault();
+        return new FontFace(font, true);
+    }
+
+    public void Dispose()
+    {
+        if (!IsFallback) Raylib_cs.Raylib.UnloadFont(Font);
+    }
+}
+
+/// <summary>The UI's bold and regular faces, found on the system through fontconfig.</summary>
+public sealed class UiFonts : IDisposable
+{
+    /// <summary>Glyphs are rasterised this tall and scaled down, so text stays crisp in a large window.</summary>
+    public const int PixelSize = 96;
+
+    static readonly string[] BoldPatterns = ["sans:bold", "DejaVu Sans:bold", "Liberation Sans:bold", "Noto Sans:bold"];
+    static readonly string[] RegularPatterns = ["sans", "DejaVu Sans", "Liberation Sans", "Noto Sans"];
+
+    UiFonts(FontFace bold, FontFace regular)
+    {
+        Bold = bold;
+        Regular = regular;
+    }
+
+    public FontFace Bold { get; }
+    public FontFace Regular { get; }
+
+    public FontFace For(Text text) => text.Bold ? Bold : Regular;
+
+    /// <summary>Loads the system's sans-serif faces; without them, raylib's built-in font with one warning.</summary>
+    public static UiFonts Load()
+    {
+        int[] glyphs = Glyphs();
+        FontFace? bold = LoadFirst(BoldPatterns, glyphs);
+        FontFace? regular = LoadFirst(RegularPatterns, glyphs);
+        if (bold is null && regular is null)
+        {
+            Log.Warning("no TrueType font was found through fontconfig (fc-match); text uses raylib's small built-in font");
+            FontFace builtIn = FontFace.BuiltIn();
+            return new UiFonts(builtIn, builtIn);
+        }
+        return new UiFonts(bold ?? regular!, regular ?? bold!);
+    }
+
+    static FontFace? LoadFirst(string[] patterns, int[] glyphs)
+    {
+        foreach (string pattern in patterns)
+            if (Match(pattern) is string path && FontFace.Load(path, PixelSize, glyphs) is FontFace face)
+            {
+                Log.Info($"font '{pattern}': {path}");
+                return face;
+            }
+        return null;
+    }
+
+    /// <summary>The font file fontconfig picks for a pattern, when it is one raylib can read.</summary>
+    public static string? Match(string pattern)
+    {
+        var start = new ProcessStartInfo("fc-match")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add(pattern);
+        try
+        {
+            using Process? p = Process.Start(start);
+            if (p is null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(5000)) return null;
+            bool readable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return p.ExitCode == 0 && readable && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Latin letters with accents, punctuation, arrows, maths and a few symbols the game's texts use.</summary>
+    static int[] Glyphs()
+    {
+        var list = new List<int>();
+        void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0x17F);
+        Range(0x2010, 0x2027);
+        Range(0x2030, 0x203A);
+        Range(0x2190, 0x2199);
+        list.AddRange([0x20AC, 0x2122, 0x2212, 0x2248, 0x2260, 0x2264, 0x2265, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x25CF]);
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        Bold.Dispose();
+        if (!ReferenceEquals(Regular, Bold)) Regular.Dispose();
+    }
+}

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+namespace Gelbrick.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Gelbrick";
+    public int TargetFps { get; init; } = 60;
+    public bool Audio { get; init; } = true;
+}
+
+/// <summary>Thrown when no window can be opened, e.g. with no display.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// The desktop host: a resizable portrait window letterboxed to 9:16, the engine runtime driven by the real
+/// clock, the scene and the UI drawn every frame, mouse and keys as input and raylib's audio device as sound.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    const float LongestFrame = 0.25f;
+
+    readonly RaylibInput input = new();
+    readonly RaylibAudioDevice? audioDevice;
+    readonly MeshCache meshes = new();
+    readonly TextureCache textures = new();
+    readonly SceneRenderer scene;
+    readonly UiPainter painter;
+    readonly UiFonts fonts;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrame;
+    string? screenshotPath;
+    bool screenshotWritten;
+    bool disposed;
+
+    public RaylibHost(WindowOptions options, PlatformServices services, PreferenceStore prefs)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+
+        IAudioDevice audio;
+        audioDevice = options.Audio ? RaylibAudioDevice.Open() : null;
+        if (audioDevice is not null) audio = audioDevice;
+        else
+        {
+            if (options.Audio) Log.Warning("no audio device is available; the game runs silent");
+            audio = new SilentAudioDevice();
+        }
+
+        Shaders = new ShaderLibrary();
+        fonts = UiFonts.Load();
+        scene = new SceneRenderer(Shaders, meshes, textures);
+        painter = new UiPainter(fonts, textures);
+
+        Viewport = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        input.Viewport = Viewport;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Input = input, Audio = audio, ScreenWidth = Viewport.Width, ScreenHeight = Viewport.Height, Prefs = prefs, Services = services,
+        });
+        Runtime.Draw = DrawFrame;
+    }
+
+    public Runtime Runtime { get; }
+    public ShaderLibrary Shaders { get; }
+    public Letterbox Viewport { get; private set; }
+    public MeshCache Meshes => meshes;
+    public UiFonts Fonts => fonts;
+    public bool HasSound => audioDevice is not null;
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames on the real clock until the window is closed.</summary>
+    public void Run()
+    {
+        lastFrame = clock.Elapsed.TotalSeconds;
+        while (!CloseRequested) Step();
+    }
+
+    /// <summary>Runs one frame lasting as long as the real time since the previous one.</summary>
+    public void Step()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = (float)Math.Clamp(now - lastFrame, 0.0, LongestFrame);
+        lastFrame = now;
+        Step(dt);
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds)
+    {
+        UpdateViewport();
+        Runtime.Frame(seconds);
+    }
+
+    /// <summary>Makes the next drawn frame save the viewport as a PNG file at <paramref name="path"/>.</summary>
+    public void CaptureNextFrame(string path)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        screenshotWritten = false;
+    }
+
+    /// <summary>Whether the last requested screenshot was written.</summary>
+    public bool ScreenshotWritten => screenshotWritten;
+
+    public void SetTargetFps(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
+
+    void UpdateViewport()
+    {
+        Letterbox fit = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (fit == Viewport) return;
+        Viewport = fit;
+        input.Viewport = fit;
+        Runtime.Screen.Resize(fit.Width, fit.Height);
+    }
+
+    void DrawFrame()
+    {
+        Camera? camera = Camera.Main;
+        Engine.Color background = camera?.Background ?? new Engine.Color(0.17f, 0.18f, 0.29f);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(SceneRenderer.Pack(background * 0.55f));
+        if (Environment.GetEnvironmentVariable("NOBG") is null) Background.Paint(Viewport, background);
+        if (Environment.GetEnvironmentVariable("NO3D") is null) scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetScreenHeight());
+        if (Environment.GetEnvironmentVariable("NOUI") is null) painter.Paint(Runtime, Viewport);
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    void WriteScreenshot(string path)
+    {
+        screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        RlImage image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height));
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        screenshotWritten = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (!screenshotWritten) Log.Error($"the screenshot could not be written to {path}");
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.Shutdown();
+        audioDevice?.Dispose();
+        fonts.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        Shaders.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}
+
+/// <summary>The backdrop behind the scene: a soft vertical gradient from a lighter tone of the camera's colour.</summary>
+public static class Background
+{
+    public static void Paint(Letterbox box, Engine.Color colour)
+    {
+        Engine.Color top = Engine.Color.Lerp(colour, new Engine.Color(0.72f, 0.78f, 1f), 0.28f);
+        Engine.Color bottom = colour * 0.86f;
+        Raylib_cs.Raylib.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, SceneRenderer.Pack(top), SceneRenderer.Pack(bottom));
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Gelbrick.Engine.Raylib;
+
+/// <summary>The mouse as the finger (left button, position in the letterboxed viewport) and the keyboard.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    static readonly KeyboardKey[][] Keys = BuildKeyTable();
+
+    /// <summary>The viewport the pointer is mapped into; the host updates it when the window resizes.</summary>
+    public Letterbox Viewport { get; set; }
+
+    public PointerSample ReadPointer() => new()
+    {
+        Down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+        Position = Viewport.WindowToScreen(Raylib_cs.Raylib.GetMousePosition()),
+        Wheel = Raylib_cs.Raylib.GetMouseWheelMove(),
+    };
+
+    public bool IsKeyDown(Key key)
+    {
+        foreach (KeyboardKey k in Keys[(int)key])
+            if (Raylib_cs.Raylib.IsKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>The raylib keys that stand for an engine key (the keypad counts for digits and Enter).</summary>
+    public static KeyboardKey[] Map(Key key) => Keys[(int)key];
+
+    static KeyboardKey[][] BuildKeyTable()
+    {
+        Key[] all = Enum.GetValues<Key>();
+        var table = new KeyboardKey[all.Length][];
+        foreach (Key key in all) table[(int)key] = For(key);
+        return table;
+    }
+
+    static KeyboardKey[] For(Key key) => key switch
+    {
+        Key.None => [],
+        Key.Escape => [KeyboardKey.Escape],
+        Key.Enter => [KeyboardKey.Enter, KeyboardKey.KpEnter],
+        Key.Space => [KeyboardKey.Space],
+        Key.Backspace => [KeyboardKey.Backspace],
+        Key.Tab => [KeyboardKey.Tab],
+        Key.Left => [KeyboardKey.Left],
+        Key.Right => [KeyboardKey.Right],
+        Key.Up => [KeyboardKey.Up],
+        Key.Down => [KeyboardKey.Down],
+        >= Key.A and <= Key.Z => [KeyboardKey.A + (key - Key.A)],
+        >= Key.Digit0 and <= Key.Digit9 => [KeyboardKey.Zero + (key - Key.Digit0), KeyboardKey.Kp0 + (key - Key.Digit0)],
+        >= Key.F1 and <= Key.F12 => [KeyboardKey.F1 + (key - Key.F1)],
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no raylib key for this engine key"),
+    };
+}

@@ -1,0 +1,160 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Gelbrick.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene graph through the main camera: opaque meshes front to back, then transparent ones back to
+/// front, lit by the first active directional light plus its ambient colour.
+/// </summary>
+public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, TextureCache textures)
+{
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    static readonly Engine.Color DefaultAmbient = new(0.45f, 0.45f, 0.5f);
+
+    readonly List<DrawItem> opaque = new();
+    readonly List<DrawItem> transparent = new();
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 LocalToWorld, float Depth, int Order);
+
+    /// <summary>Draws into the letterboxed viewport; the caller has cleared it.</summary>
+    public void Draw(Runtime runtime, Letterbox box, int windowHeight)
+    {
+        DrawnLastFrame = 0;
+        Camera? camera = Camera.Main;
+        if (camera is null) return;
+        long frame = runtime.Clock.FrameCount;
+
+        Light? light = Collect(runtime, camera, frame);
+        if (opaque.Count == 0 && transparent.Count == 0) return;
+        opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        transparent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
+
+        Vector3 camPos = camera.Transform.Position;
+        Matrix4x4 view = GlSpace.View(camPos, camera.Transform.Rotation);
+        Matrix4x4 projection = GlSpace.Projection(camera.FieldOfView, (float)box.Width / box.Height, camera.NearClip, camera.FarClip);
+        var lighting = new Lighting(
+            GlSpace.Point(light?.Direction ?? DefaultLightDirection),
+            light is null ? new Vector3(1f, 0.98f, 0.95f) : Rgb(light.Color) * light.Intensity,
+            Rgb(light?.Ambient ?? DefaultAmbient),
+            GlSpace.Point(camPos));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(box.X, windowHeight - box.Y - box.Height, box.Width, box.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        foreach (DrawItem item in opaque) DrawOne(item, lighting, frame);
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (DrawItem item in transparent)
+            {
+                bool additive = item.Renderer.Material!.Blend == Engine.BlendMode.Additive;
+                if (additive) Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+                DrawOne(item, lighting, frame);
+                if (additive) Raylib_cs.Raylib.EndBlendMode();
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (frame % 120 == 0)
+        {
+            meshes.ReleaseUnused(frame);
+            textures.ReleaseUnused(frame);
+        }
+    }
+
+    Light? Collect(Runtime runtime, Camera camera, long frame)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        Light? light = null;
+        Vector3 camPos = camera.Transform.Position;
+        Vector3 camForward = camera.Transform.Forward;
+        List<GameObject> objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            IReadOnlyList<Component> components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Light l && l.Enabled) light ??= l;
+                if (components[c] is not MeshRenderer r || !r.Enabled || r.Material is null) continue;
+                if (obj.GetComponent<MeshFilter>()?.Mesh is not Engine.Mesh mesh) continue;
+                GpuMesh? gpu = meshes.Get(mesh, frame);
+                if (gpu is null) continue;
+                Matrix4x4 world = obj.Transform.LocalToWorld;
+                float depth = Vector3.Dot(Vector3.Transform(gpu.Centre, world) - camPos, camForward);
+                var item = new DrawItem(r, gpu, world, depth, r.SortingOrder);
+                if (r.Material.Blend == Engine.BlendMode.Opaque && r.Material.Color.A >= 0.999f) opaque.Add(item);
+                else transparent.Add(item);
+            }
+        }
+        return light;
+    }
+
+    readonly record struct Lighting(Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 ViewPosition);
+
+    unsafe void DrawOne(in DrawItem item, in Lighting lighting, long frame)
+    {
+        Engine.Material material = item.Renderer.Material!;
+        ShaderProgram program = shaders.For(material);
+        if (program.LightingFrame != frame)
+        {
+            program.LightingFrame = frame;
+            program.SetVector(program.LightDir, Vector3.Normalize(lighting.Direction));
+            program.SetVector(program.LightColor, lighting.Color);
+            program.SetVector(program.Ambient, lighting.Ambient);
+            program.SetVector(program.ViewPos, lighting.ViewPosition);
+        }
+        program.SetInt(program.Lit, material.Lit ? 1 : 0);
+        program.SetFloat(program.Gloss, material.Gloss);
+        program.SetVector(program.TexOffset, material.TextureOffset);
+        program.SetVector(program.BoundsY, item.Mesh.BoundsY);
+        if (program != shaders.Standard) SetProperties(program, material);
+
+        MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
+        diffuse->Color = Pack(material.Color);
+        diffuse->Texture = material.Texture is Engine.Texture2D tex ? textures.Get(tex, frame) : WhiteTexture;
+        Raylib_cs.Raylib.DrawMesh(item.Mesh.Mesh, program.Material, GlSpace.ToRaylib(GlSpace.Model(item.LocalToWorld)));
+        DrawnLastFrame++;
+    }
+
+    /// <summary>Uniforms keep their values between draws, so properties a material lacks get the shader's defaults.</summary>
+    static void SetProperties(ShaderProgram program, Engine.Material material)
+    {
+        foreach (var (name, value) in program.FloatDefaults)
+            if (!material.Floats.ContainsKey(name)) program.SetFloat(program.Location(name), value);
+        foreach (var (name, value) in program.VectorDefaults)
+            if (!material.VectorProperties.ContainsKey(name)) program.SetVector(program.Location(name), value);
+        if (material.Floats is Dictionary<string, float> floats)
+            foreach (var (name, value) in floats) program.SetFloat(program.Location(name), value);
+        else
+            foreach (var (name, value) in material.Floats) program.SetFloat(program.Location(name), value);
+        if (material.VectorProperties is Dictionary<string, Vector4> vectors)
+            foreach (var (name, value) in vectors) program.SetVector(program.Location(name), value);
+        else
+            foreach (var (name, value) in material.VectorProperties) program.SetVector(program.Location(name), value);
+    }
+
+    static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    public static RlColor Pack(Engine.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+}

@@ -1,0 +1,103 @@
+namespace Gelbrick.Game;
+
+/// <summary>The scrolling level map: sixty stops on a winding trail from level 1 at the bottom to level 60 at the top.</summary>
+public static class LevelMapBuilder
+{
+    public const int LevelCount = 60;
+    public const float StopSpacing = 200f;
+    const float Padding = 180f;
+
+    static readonly int[] BossLevels = [17, 23, 29, 35, 41, 47];
+
+    /// <summary>
+    /// Builds the map into <paramref name="canvas"/>; <paramref name="openGift"/> opens the journey gift of a milestone
+    /// stop. Returns the map and the gift button that can be opened now, if any.
+    /// </summary>
+    public static (LevelSelection map, Button? openableGift) Build(Transform canvas, MenuUi ui, Action openGift, Vector2 size, Vector2 offset)
+    {
+        RectTransform viewport = UiKit.Group(canvas, "LevelMap", size, UiKit.Center, offset);
+        Image catcher = viewport.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        viewport.GameObject.AddComponent<Mask>();
+
+        RectTransform content = UiKit.Group(viewport.Transform, "Stops", new Vector2(size.X, LevelCount * StopSpacing + 2 * Padding), UiKit.Center);
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.WheelStep = StopSpacing;
+
+        var stops = new GameObject[LevelCount];
+        Button? openable = null;
+        for (int i = 0; i < LevelCount; i++) stops[i] = Stop(content, ui, i, openGift, ref openable);
+
+        var selection = viewport.GameObject.AddComponent<LevelSelection>();
+        selection.Levels = stops;
+        selection.OnBtn = MenuArt.LevelCurrent;
+        selection.OffBtn = MenuArt.LevelLocked;
+        selection.PlayedBtn = MenuArt.LevelPlayed;
+        selection.scrollRect = scroll;
+        return (selection, openable);
+    }
+
+    /// <summary>Where stop <paramref name="index"/> sits inside the map's content, from its centre.</summary>
+    public static Vector2 StopPosition(int index, float contentHeight) =>
+        new(230f * MathF.Sin(index * 0.75f), -contentHeight / 2f + Padding + (index + 0.5f) * StopSpacing);
+
+    /// <summary>One stop: 0 the trail to the next stop, 1 the state image, 2 the number, 3 the journey-gift button.</summary>
+    static GameObject Stop(RectTransform content, MenuUi ui, int index, Action openGift, ref Button? openable)
+    {
+        int level = index + 1;
+        Vector2 at = StopPosition(index, content.Size.Y);
+        RectTransform stop = UiKit.Group(content.Transform, "Level " + level, new Vector2(170), UiKit.Center, at);
+
+        RectTransform trail = UiKit.Group(stop.Transform, "Trail", new Vector2(10), UiKit.Center);
+        if (index + 1 < LevelCount)
+        {
+            Vector2 toNext = StopPosition(index + 1, content.Size.Y) - at;
+            for (int d = 1; d <= 3; d++)
+                UiKit.Icon(trail.Transform, "Dot", null, new Vector2(26), Color.White.WithAlpha(0.45f), UiKit.Center, toNext * (d / 4f));
+        }
+
+        UiKit.Icon(stop.Transform, "State", MenuArt.LevelLocked, new Vector2(160), Color.White);
+        Text number = UiKit.Label(stop.Transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(160, 90), 62f, Palette.TextLight);
+        number.Outline = Palette.Ink.WithAlpha(0.6f);
+
+        if (Array.IndexOf(JourneyGiftPrize.Levels, level) >= 0)
+        {
+            Button gift = GiftButton(stop, ui, level, openGift);
+            if (gift.Interactable) openable = gift;
+        }
+        else UiKit.Group(stop.Transform, "Gift", new Vector2(10), UiKit.Center).GameObject.SetActive(false);
+
+        if (Array.IndexOf(BossLevels, level) >= 0)
+            UiKit.Icon(stop.Transform, "Boss", Icons.Crown, new Vector2(90), Color.White, UiKit.Top, new Vector2(0, 10));
+        return stop.GameObject;
+    }
+
+    /// <summary>The gift on a milestone stop: it can be opened while its level is the current one and its gift was not taken.</summary>
+    static Button GiftButton(RectTransform stop, MenuUi ui, int level, Action openGift)
+    {
+        // The gift sits on the stop's side that faces the middle of the screen.
+        float side = stop.Transform.LocalPosition.X > 0f ? -1f : 1f;
+        Button gift = ui.RoundButton(stop.Transform, "Gift", Icons.Gift, Palette.ButtonBlue, null, UiKit.Center, new Vector2(125 * side, 55), 110f);
+        bool current = SaveData.Instance.LevelComp == level && JourneyGift.Available;
+        gift.Interactable = current;
+        if (current)
+        {
+            MenuUi.Pulse(gift.GameObject);
+            gift.OnClick.AddListener(openGift);
+        }
+        else if (level <= SaveData.Instance.LevelComp) Spent(gift);
+        return gift;
+    }
+
+    /// <summary>Greys a stop's gift once it was taken.</summary>
+    public static void Spent(Button gift)
+    {
+        gift.Interactable = false;
+        ((Image)gift.TargetGraphic!).Color = Palette.ButtonGray;
+        if (gift.GetComponent<Animator>() is Animator pulse) pulse.Enabled = false;
+        gift.Transform.LocalScale = Vector3.One;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Gelbrick;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> throws <see cref="UsageException"/> on anything it does not know.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        usage: gelbrick [options]
+          --scene NAME          start in the scene NAME instead of the first one
+          --data-dir DIR        keep prefs.json and gelbrick.log in DIR
+                                (default: $XDG_DATA_HOME/gelbrick or ~/.local/share/gelbrick)
+          --offline             behave as if there were no network
+          --frames N            run N frames, then exit
+          --screenshot FILE     after the frames (default 30), save the window as a PNG file and exit
+          --bench-frames N      measure N frames of the benchmark scene and of a bare raylib loop, print both
+          --help                show this text
+        """;
+
+    public string? Scene { get; init; }
+    public string? DataDirectory { get; init; }
+    public bool Offline { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? BenchFrames { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Frames to run before the screenshot or the exit; null runs until the window closes.</summary>
+    public int? FrameLimit => Frames ?? (Screenshot is not null ? 30 : null);
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            int Count()
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    throw new UsageException($"{arg} needs a whole number of at least 1, not '{v}'");
+                return n;
+            }
+            o = arg switch
+            {
+                "--scene" => o with { Scene = Value() },
+                "--data-dir" => o with { DataDirectory = Value() },
+                "--offline" => o with { Offline = true },
+                "--frames" => o with { Frames = Count() },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--bench-frames" => o with { BenchFrames = Count() },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new UsageException($"unknown option '{arg}'"),
+            };
+        }
+        return o;
+    }
+
+    /// <summary>The data directory: the option, else $XDG_DATA_HOME/gelbrick, else ~/.local/share/gelbrick.</summary>
+    public string ResolveDataDirectory(Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(DataDirectory)) return Path.GetFullPath(DataDirectory);
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "gelbrick");
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "gelbrick");
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,87 @@
+using Gelbrick;
+using Gelbrick.Bench;
+using Gelbrick.Engine.Raylib;
+using Gelbrick.Game;
+using Gelbrick.Showcase;
+
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine($"gelbrick: {e.Message}");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+string dataDir = options.ResolveDataDirectory(Environment.GetEnvironmentVariable);
+try
+{
+    Directory.CreateDirectory(dataDir);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"gelbrick: the data directory {dataDir} cannot be created: {e.Message}");
+    return 1;
+}
+Log.OpenFile(Path.Combine(dataDir, "gelbrick.log"));
+
+var services = new PlatformServices { DataDirectory = dataDir, Offline = options.Offline };
+var prefs = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
+
+if (options.BenchFrames is int benchFrames) return FrameBench.Run(benchFrames, services, prefs);
+
+RaylibHost host;
+try
+{
+    host = new RaylibHost(new WindowOptions(), services, prefs);
+}
+catch (WindowUnavailableException e)
+{
+    Console.Error.WriteLine($"gelbrick: {e.Message}");
+    return 1;
+}
+
+using (host)
+{
+    SceneManager scenes = host.Runtime.Scenes;
+    GameScenes.Register(scenes);
+    ShowcaseScene.Register(scenes);
+    string start = options.Scene ?? (scenes.IsRegistered(GameScenes.First) ? GameScenes.First : ShowcaseScene.Name);
+    if (!scenes.IsRegistered(start))
+    {
+        Console.Error.WriteLine($"gelbrick: there is no scene '{start}'; the scenes are: {string.Join(", ", scenes.RegisteredNames.Order())}");
+        return 2;
+    }
+    Log.Info($"starting scene {start}; data in {dataDir}");
+    scenes.LoadSceneNow(start);
+
+    if (options.FrameLimit is int frames)
+    {
+        // Fixed frame lengths and no frame cap, so a scripted run is quick and always draws the same picture.
+        host.SetTargetFps(0);
+        for (int i = 0; i < frames; i++)
+        {
+            if (options.Screenshot is string shot && i == frames - 1) host.CaptureNextFrame(shot);
+            host.Step(1f / 60f);
+        }
+        prefs.Save();
+        if (options.Screenshot is string path)
+        {
+            if (!host.ScreenshotWritten) return 1;
+            Console.WriteLine($"screenshot written to {Path.GetFullPath(path)}");
+        }
+        return 0;
+    }
+
+    host.Run();
+    prefs.Save();
+}
+return 0;

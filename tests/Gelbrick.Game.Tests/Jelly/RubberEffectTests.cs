@@ -1,0 +1,151 @@
+using Spring = Gelbrick.Game.RubberEffect.VertexRubber;
+
+namespace Gelbrick.Game.Tests.Jelly;
+
+public class RubberEffectTests
+{
+    [Fact]
+    public void SpringStepsFollowTheDampedSpringAndSettleUnderTheStopLimit()
+    {
+        var spring = new Spring(new Vector3(1f, 0f, 0f), m: 1f, s: 0.2f, d: 0.7f);
+        var velocities = new List<float>();
+        float lastMotion = float.NaN;
+        while (!spring.sleeping && velocities.Count < 1000)
+        {
+            spring.update(Vector3.Zero);
+            velocities.Add(-spring.vel.X);
+            lastMotion = (spring.force + spring.acc + spring.vel).Length();
+        }
+
+        Assert.Equal(0.14f, velocities[0], 5);
+        Assert.Equal(0.2184f, velocities[1], 5);
+        Assert.InRange(velocities.Count, 10, 200);
+        Assert.True(lastMotion < Spring.STOP_LIMIT);
+        Assert.Equal(Vector3.Zero, spring.pos);
+
+        spring.update(new Vector3(5f, 0f, 0f));
+        Assert.Equal(Vector3.Zero, spring.pos);
+    }
+
+    [Theory]
+    [InlineData(RubberEffect.RubberType.RubberDuck, 2f, 0.5f, 0.85f, 1f)]
+    [InlineData(RubberEffect.RubberType.HardRubber, 8f, 0.5f, 0.9f, 0.5f)]
+    [InlineData(RubberEffect.RubberType.Jelly, 1f, 0.95f, 0.95f, 1f)]
+    [InlineData(RubberEffect.RubberType.SoftLatex, 0.9f, 0.3f, 0.25f, 1f)]
+    [InlineData(RubberEffect.RubberType.Custom, 3f, 0.4f, 0.6f, 0.7f)]
+    public void PresetsSetTheSpringValues(RubberEffect.RubberType preset, float mass, float stiffness, float damping, float intensity)
+    {
+        using var f = new JellyFixture();
+        RubberEffect wobble = f.Cube(Vector3.Zero, w =>
+        {
+            w.m_Presets = preset;
+            (w.m_Mass, w.m_Stiffness, w.m_Damping, w.m_EffectIntensity) = (3f, 0.4f, 0.6f, 0.7f);
+        });
+        f.FixedSteps();
+        Assert.Equal((mass, stiffness, damping, intensity),
+            (wobble.m_Mass, wobble.m_Stiffness, wobble.m_Damping, wobble.m_EffectIntensity));
+    }
+
+    [Fact]
+    public void OutOfRangeValuesAreClampedSoNoVertexBecomesNaN()
+    {
+        using var f = new JellyFixture();
+        RubberEffect wobble = f.Cube(Vector3.Zero, w => (w.m_Mass, w.m_Stiffness, w.m_Damping, w.m_EffectIntensity) = (0f, -2f, -5f, 3f));
+        f.FixedSteps();
+        wobble.checkPreset();
+        Assert.True(wobble.m_Mass > 0f);
+        Assert.Equal((0f, -5f, 1f), (wobble.m_Stiffness, wobble.m_Damping, wobble.m_EffectIntensity));
+
+        wobble.m_Stiffness = 0.5f;
+        wobble.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        f.FixedSteps(3);
+        Assert.All(wobble.WorkingMesh!.Vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z)));
+    }
+
+    [Fact]
+    public void ResetingCubeFallsAsleepShowingItsRestMeshAndThenCostsNoMeshWork()
+    {
+        using var f = new JellyFixture();
+        RubberEffect wobble = f.Cube(new Vector3(2f, 1f, 0f));
+        f.FixedSteps();
+        Assert.NotSame(wobble.OriginalMesh, wobble.WorkingMesh);
+        Assert.Same(wobble.WorkingMesh, wobble.GetComponent<MeshFilter>()!.Mesh);
+
+        wobble.Transform.Position += new Vector3(1f, 0f, 0f);
+        f.FixedSteps();
+        Assert.False(wobble.sleeping);
+        Assert.NotEqual(wobble.OriginalMesh!.Vertices, wobble.WorkingMesh!.Vertices);
+
+        f.FixedSteps(300);
+        Assert.True(wobble.sleeping);
+        Assert.All(wobble.vr, s => Assert.True(s.sleeping));
+        Assert.Equal(wobble.OriginalMesh.Vertices, wobble.WorkingMesh.Vertices);
+
+        int version = wobble.WorkingMesh.Version;
+        f.FixedSteps(50);
+        Assert.Equal(version, wobble.WorkingMesh.Version);
+
+        wobble.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
+        f.FixedSteps();
+        Assert.False(wobble.sleeping);
+        Assert.NotEqual(version, wobble.WorkingMesh.Version);
+    }
+
+    [Fact]
+    public void BaseStaysAndTheTopMovesInProportionToTheIntensity()
+    {
+        using var f = new JellyFixture();
+        RubberEffect full = f.Cube(new Vector3(-3f, 0f, 0f));
+        RubberEffect half = f.Cube(new Vector3(3f, 0f, 0f), w => w.m_EffectIntensity = 0.5f);
+        f.FixedSteps(2);
+
+        for (int step = 0; step < 40; step++)
+        {
+            full.Transform.Position += new Vector3(0.05f, 0f, 0.02f);
+            half.Transform.Position += new Vector3(0.05f, 0f, 0.02f);
+            f.FixedSteps();
+
+            Vector3[] rest = full.OriginalMesh!.Vertices;
+            for (int i = 0; i < rest.Length; i++)
+            {
+                Vector3 fullShift = full.WorkingMesh!.Vertices[i] - rest[i];
+                Vector3 halfShift = half.WorkingMesh!.Vertices[i] - rest[i];
+                if (rest[i].Y <= -0.5f + 1e-5f) Assert.Equal(Vector3.Zero, fullShift);
+                Assert.True(Vector3.Distance(fullShift * 0.5f, halfShift) < 1e-4f, $"vertex {i} step {step}");
+            }
+        }
+        int top = Array.FindIndex(full.OriginalMesh!.Vertices, v => v.Y >= 0.5f - 1e-5f);
+        Assert.True((full.WorkingMesh!.Vertices[top] - full.OriginalMesh.Vertices[top]).X < -0.01f, "the top lags behind the move");
+    }
+
+    [Fact]
+    public void SwitchedOffItShowsTheRestMeshAndComesBackWithoutASnap()
+    {
+        using var f = new JellyFixture();
+        RubberEffect wobble = f.Cube(Vector3.Zero);
+        f.FixedSteps();
+        wobble.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        f.FixedSteps(2);
+
+        wobble.Enabled = false;
+        Assert.Equal(wobble.OriginalMesh!.Vertices, wobble.WorkingMesh!.Vertices);
+        wobble.Transform.Position = new Vector3(40f, 0f, 0f);
+        f.FixedSteps(5);
+
+        wobble.Enabled = true;
+        f.FixedSteps();
+        Assert.Equal(wobble.OriginalMesh.Vertices, wobble.WorkingMesh.Vertices);
+        Assert.True(wobble.sleeping);
+    }
+
+    [Fact]
+    public void ObjectWithoutAMeshSwitchesTheEffectOffWithAWarning()
+    {
+        using var f = new JellyFixture();
+        int warnings = Log.WarningCount;
+        var wobble = new GameObject("empty").AddComponent<RubberEffect>();
+        f.FixedSteps(2);
+        Assert.False(wobble.Enabled);
+        Assert.Equal(warnings + 1, Log.WarningCount);
+    }
+}

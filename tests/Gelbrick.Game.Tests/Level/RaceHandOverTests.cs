@@ -1,0 +1,56 @@
+namespace Gelbrick.Game.Tests.Level;
+
+/// <summary>Where the level meets the level race: the race's introduction on level 6 and the score of a won level.</summary>
+public sealed class RaceHandOverTests
+{
+    [Fact]
+    public void Level6OpensTheRaceStartPanelWhichHoldsTheControlsUntilClosed()
+    {
+        using var level = new LevelScene(6);
+        level.PlayOpening();
+        LevelRaceStartPanel start = LevelRace.Instance!.levelRaceStartPanel!;
+        Assert.True(start.GameObject.ActiveSelf);
+        Assert.True(level.Locked);
+        level.Host.Advance(2f);
+        Assert.True(level.Locked);
+        level.Host.Click(start.backBtn!);
+        Assert.False(start.GameObject.ActiveSelf);
+        Assert.False(level.Locked);
+    }
+
+    [Fact]
+    public void Level6WithTheRaceUnderWayJustPlays()
+    {
+        using var level = new LevelScene(6, configureRun: () => GameManagerController.IsLevelRaceStarted = true);
+        level.PlayOpening();
+        Assert.False(LevelRace.Instance!.levelRaceStartPanel!.GameObject.ActiveSelf);
+        Assert.False(level.Locked);
+    }
+
+    [Fact]
+    public void WinningDuringARaceScoresAndShowsTheRaceNotice()
+    {
+        using var level = new LevelScene(9, configureRun: () => GameManagerController.IsLevelRaceStarted = true);
+        level.PlayOpening();
+        level.Save.LevelComp = 10;
+        int before = GameManagerController.LevelRacePlayerScore;
+        level.Board.LevelCompleteUI();
+        level.Host.Advance(1f + 28 * 0.05f + 0.2f);
+        Assert.Equal(before + 1, GameManagerController.LevelRacePlayerScore);
+        Assert.True(LevelRace.Instance!.levelRaceOnCompletePanel!.ActiveSelf);
+        level.Gm.LoadNextLevel();
+        Assert.False(LevelRace.Instance.levelRaceOnCompletePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void WinningWithoutARaceLeavesTheRaceScoreAlone()
+    {
+        using var level = new LevelScene(9);
+        level.PlayOpening();
+        level.Save.LevelComp = 10;
+        level.Board.LevelCompleteUI();
+        level.Host.Advance(3f);
+        Assert.Equal(0, GameManagerController.LevelRacePlayerScore);
+        Assert.False(LevelRace.Instance!.levelRaceOnCompletePanel!.ActiveSelf);
+    }
+}
