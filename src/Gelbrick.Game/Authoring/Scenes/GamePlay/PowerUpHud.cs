@@ -37,7 +37,11 @@ public static class PowerUpHud
     static (GameObject button, Text count, GameObject plus) PowerUpButton(Transform hud, string name, Sprite icon, Color color, Action onClick,
         Vector2 anchor, Vector2 offset, string pointerText)
     {
-        Image glow = UiKit.Panel(hud, name, ButtonSize, Palette.Gold.WithAlpha(0.7f), anchor, offset, ButtonSize.X / 2f);
+        // A group first: the panel helper reads a bottom-left anchor as "no anchor given".
+        RectTransform rect = UiKit.Group(hud, name, ButtonSize, anchor, offset);
+        var glow = rect.GameObject.AddComponent<Image>();
+        glow.Color = Palette.Gold.WithAlpha(0.7f);
+        glow.CornerRadius = ButtonSize.X / 2f;
         glow.Enabled = false;
         var button = glow.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
