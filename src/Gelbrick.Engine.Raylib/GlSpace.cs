@@ -33,6 +33,12 @@ public static class GlSpace
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
+    /// <summary>
+    /// Mirroring z reverses every triangle's turn, so the corners are reordered to keep outward faces in front: corner
+    /// <paramref name="corner"/> (0..2) of an OpenGL triangle is this corner of the engine's triangle.
+    /// </summary>
+    public static int SourceCorner(int corner) => corner == 0 ? 0 : 3 - corner;
+
     /// <summary>raylib keeps matrices transposed relative to System.Numerics.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
 }

@@ -174,13 +174,8 @@ public sealed unsafe class GpuMesh
         {
             int[] idx = source.Indices;
             int limit = mesh.TriangleCount * 3;
-            // Mirroring z turns outward-winding triangles inward, so each triangle is reversed to stay front-facing.
             for (int i = 0; i + 2 < limit; i += 3)
-            {
-                mesh.Indices[i] = Index(idx, i, v.Length);
-                mesh.Indices[i + 1] = Index(idx, i + 2, v.Length);
-                mesh.Indices[i + 2] = Index(idx, i + 1, v.Length);
-            }
+                for (int k = 0; k < 3; k++) mesh.Indices[i + k] = Index(idx, i + GlSpace.SourceCorner(k), v.Length);
             indexSource = idx;
         }
     }

@@ -41,7 +41,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(WindowOptions options, PlatformServices services, PreferenceStore prefs)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
@@ -76,6 +76,7 @@ public sealed class RaylibHost : IDisposable
     public ShaderLibrary Shaders { get; }
     public Letterbox Viewport { get; private set; }
     public MeshCache Meshes => meshes;
+    public UiFonts Fonts => fonts;
     public bool HasSound => audioDevice is not null;
 
     /// <summary>True once the player closed the window.</summary>
@@ -131,9 +132,9 @@ public sealed class RaylibHost : IDisposable
         Engine.Color background = camera?.Background ?? new Engine.Color(0.17f, 0.18f, 0.29f);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.Pack(background * 0.55f));
-        Background.Paint(Viewport, background);
-        scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetScreenHeight());
-        painter.Paint(Runtime, Viewport);
+        if (Environment.GetEnvironmentVariable("NOBG") is null) Background.Paint(Viewport, background);
+        if (Environment.GetEnvironmentVariable("NO3D") is null) scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetScreenHeight());
+        if (Environment.GetEnvironmentVariable("NOUI") is null) painter.Paint(Runtime, Viewport);
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
     }

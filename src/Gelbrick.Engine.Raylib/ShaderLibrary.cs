@@ -31,14 +31,14 @@ public sealed class ShaderProgram
     public Dictionary<string, float> FloatDefaults { get; } = new();
     public Dictionary<string, Vector4> VectorDefaults { get; } = new();
     public RlMaterial Material;
-    internal int LightDir { get; }
-    internal int LightColor { get; }
-    internal int Ambient { get; }
-    internal int ViewPos { get; }
-    internal int Gloss { get; }
-    internal int Lit { get; }
-    internal int TexOffset { get; }
-    internal int BoundsY { get; }
+    public int LightDir { get; }
+    public int LightColor { get; }
+    public int Ambient { get; }
+    public int ViewPos { get; }
+    public int Gloss { get; }
+    public int Lit { get; }
+    public int TexOffset { get; }
+    public int BoundsY { get; }
 
     /// <summary>Frame number of the last lighting upload, so each program gets it once a frame.</summary>
     internal long LightingFrame { get; set; } = -1;

@@ -12,7 +12,7 @@ public sealed class LevelScene : IDisposable
     readonly Action<LevelsManager.Level>? configure;
 
     public LevelScene(int levelComp, Action<LevelsManager.Level>? configure = null, int totalLevels = Levels, int bossLevelCompleted = 0,
-        bool remoteConfig = false, int firstSessionAdJump = 5, Action? configureRun = null)
+        bool remoteConfig = false, int firstSessionAdJump = 5, Action? configureRun = null, bool withAds = false)
     {
         Log.EchoToConsole = false;
         this.configure = configure;
@@ -25,16 +25,32 @@ public sealed class LevelScene : IDisposable
         Host.Register(SceneNames.GamePlay, Build);
         Host.Register("Services", () =>
         {
+            if (withAds)
+            {
+                GameSdk.Install(Ads.AdsFixture.QuickSettings());
+                AdServices.Build(GameSdk.Settings);
+                return;
+            }
             new GameObject("Analytics").AddComponent<AnalyticsManager>();
             if (remoteConfig) new GameObject("RemoteConfig").AddComponent<AdsRemoteConfigManager>().firstSessionAdJump = firstSessionAdJump;
         });
         Host.LoadScene("Services");
+        if (withAds)
+        {
+            Host.Advance(AdsStartSeconds);
+            AdsRemoteConfigManager config = AdsRemoteConfigManager.Instance!;
+            config.canShowRewarded = true;
+            config.isDirectRewardedInter = true;
+        }
         GameSdk.Host.Analytics.SetAnalyticsCollectionEnabled(true);
         AnalyticsManager.isReady = true;
         configureRun?.Invoke();
         Host.LoadScene(SceneNames.GamePlay);
         Host.Step();
     }
+
+    /// <summary>Time the stand-in ad networks of the quick test settings take to start and fill their first ads.</summary>
+    const float AdsStartSeconds = 5f;
 
     public HeadlessHost Host { get; }
     public int TotalLevels { get; }

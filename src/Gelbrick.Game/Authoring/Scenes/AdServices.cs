@@ -55,6 +55,7 @@ public static class AdServices
         UiKit.Icon(toast.Transform, "Icon", Icons.Video, new Vector2(110, 110), Color.White, new Vector2(0f, 0.5f), new Vector2(100, 0));
         UiKit.Label(toast.Transform, "Text", "No video right now.\nPlease try again soon!", new Vector2(640, 150), 42f, Palette.TextLight,
             UiKit.Center, new Vector2(60, 0));
+        toast.GameObject.AddComponent<RewardAdToast>();
         toast.GameObject.SetActive(false);
         manager.RewardVideoToast = toast.GameObject;
     }

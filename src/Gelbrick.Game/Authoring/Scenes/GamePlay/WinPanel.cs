@@ -33,7 +33,8 @@ public static class WinPanel
             UiKit.Top, new Vector2(0, -90), new Vector2(520, 150));
         doubleButton.OnClick.AddListener(() =>
         {
-            doubleButton.GameObject.SetActive(false);
+            // The reward can be had once: the button goes when its video is about to play.
+            if (Quelm_AdsManager.IsRewardedVideoAvailable()) doubleButton.GameObject.SetActive(false);
             gm.RequestRewardedAd(1);
         });
         Button next = LevelPanels.IconButton(buttons.Transform, "Next", "Next", Icons.Play, Palette.ButtonGreen, gm.LoadNextLevel,
