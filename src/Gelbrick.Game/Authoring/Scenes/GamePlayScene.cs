@@ -21,20 +21,10 @@ public static class GamePlayScene
         if (board?.CurrentLevel is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 
-        Canvas hud = Canvas.Create("HUD", 10);
-        GamePlayHud.Build(hud.Transform, gm, board);
-        LevelQuestPanel.Build(hud.Transform, gm);
-        if (!playable) GamePlayHud.LevelProblem(hud.Transform, number, levels.ProblemOf(number) ?? "");
+        LevelUi.Build(gm, board);
+        LevelQuestPanel.Build(Canvas.Create("LevelQuestCanvas", 15).Transform, gm);
+        if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "");
     }
 
-    static GameManager Controller()
-    {
-        var go = new GameObject("GameManager");
-        var gm = go.AddComponent<GameManager>();
-        gm.sfxSource = go.AddComponent<AudioSource>();
-        gm.jellyEffect = SoundBank.JellyHit;
-        gm.robotHitEffect = SoundBank.RobotHit;
-        gm.freezeHitEffect = SoundBank.FreezeHit;
-        return gm;
-    }
+    static GameManager Controller() => new GameObject("GameManager").AddComponent<GameManager>();
 }

@@ -1,25 +1,8 @@
 namespace Gelbrick.Game;
 
-/// <summary>The level scene's heads-up display: the level number, the moves counter and the retry button.</summary>
+/// <summary>The notice that takes the board's place when a level cannot be played.</summary>
 public static class GamePlayHud
 {
-    public static void Build(Transform canvas, GameManager gm, LevelsManager? board)
-    {
-        gm.levelNumText = UiKit.Label(canvas, "LevelNumber", "", new Vector2(760, 120), 84f, Palette.TextLight, UiKit.Top, new Vector2(0, -130));
-
-        if (board is not null)
-        {
-            Image moves = UiKit.Panel(canvas, "Moves", new Vector2(380, 100), Palette.BackgroundTop, UiKit.Top, new Vector2(0, -250), 50f);
-            moves.RaycastTarget = false;
-            board.movesText = UiKit.Label(moves.Transform, "MovesText", "", new Vector2(360, 90), 60f, Palette.TextLight);
-            moves.GameObject.SetActive(false);
-            board.movesOjbect = moves.GameObject;
-        }
-
-        Button retry = LevelPanels.RoundButton(canvas, "Retry", Icons.Retry, Palette.ButtonOrange, gm.ReloadLevel, UiKit.TopRight, new Vector2(-110, -130), 140f);
-        gm.reloadBtn = retry.GameObject;
-    }
-
     /// <summary>Why a level cannot be played, in place of its board.</summary>
     public static void LevelProblem(Transform canvas, int number, string problem)
     {
