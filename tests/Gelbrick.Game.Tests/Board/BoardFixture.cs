@@ -14,12 +14,19 @@ public sealed class BoardFixture : IDisposable
     readonly List<string> errors = new();
 
     public BoardFixture(LevelDefinition board, Action<LevelsManager>? beforeStart = null, int levelNumber = 2)
+        : this(LevelList.Of(Enumerable.Range(1, levelNumber).Select(n => Copy(board, n)).ToArray()), levelNumber, beforeStart)
+    {
+    }
+
+    /// <summary>Level <paramref name="levelNumber"/> of <paramref name="ladder"/>, its first-time tutorials already seen.</summary>
+    public BoardFixture(LevelList ladder, int levelNumber, Action<LevelsManager>? beforeStart = null)
     {
         Log.EchoToConsole = false;
         Log.Written += Record;
         Host = new HeadlessHost();
-        LevelDefinition[] ladder = Enumerable.Range(1, levelNumber).Select(n => Copy(board, n)).ToArray();
-        Levels = LevelList.Of(ladder);
+        foreach (string seen in new[] { PrefKeys.FrozenHammerTutorial, PrefKeys.MoveBgTutorial, PrefKeys.BombBgTutorial, PrefKeys.VaccumBgTutorial })
+            PlayerPrefs.SetInt(seen, 1);
+        Levels = ladder;
         SaveData.Instance.LevelComp = levelNumber;
         Host.Register(SceneNames.GamePlay, () => GamePlayScene.Build(Levels));
         Host.LoadScene(SceneNames.GamePlay);
