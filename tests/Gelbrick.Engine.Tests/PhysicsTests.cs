@@ -83,6 +83,12 @@ public class PhysicsTests
         parent.Transform.Position = new Vector3(-3, 0, 0);
         Assert.True(Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit));
         Assert.Equal(4.5f, hit.Distance, 4);
+        box.Size = new Vector3(1, 1, 3);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vectors.Forward, out hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
+        box.Center = new Vector3(0, 2, 0);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vectors.Forward, out _));
+        Assert.Equal(new Vector3(0, 2, 5), box.Bounds.Center);
     }
 
     public static TheoryData<string, Vector3, Vector3, string?> LineCases => new()

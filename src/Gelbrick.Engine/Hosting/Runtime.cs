@@ -405,8 +405,6 @@ public sealed class Runtime
     internal void Schedule(GameObject owner, Behaviour? caller, float delay, Action action) =>
         scheduled.Add(new ScheduledCall(owner, caller, Clock.Time + Math.Max(0f, delay), Clock.FrameCount, ++scheduleOrder, action));
 
-    public int ScheduledCount => scheduled.Count;
-
     void RunDueCalls()
     {
         if (scheduled.Count == 0) return;

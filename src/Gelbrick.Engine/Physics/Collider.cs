@@ -10,6 +10,15 @@ public abstract class Collider : Component
 
     public abstract Bounds Bounds { get; }
 
+    /// <summary>A sphere around the centre of <see cref="Bounds"/> that holds the whole volume; ray casts use it to
+    /// skip colliders cheaply.</summary>
+    internal virtual void GetBoundingSphere(out Vector3 centre, out float radius)
+    {
+        Bounds b = Bounds;
+        centre = b.Center;
+        radius = b.Extents.Length();
+    }
+
     /// <summary>Distance along <paramref name="ray"/> to the surface, when the ray starts outside the volume.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out float distance);
 
@@ -24,19 +33,49 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
+    int boundsVersion = -1;
+    Vector3 boundsCenter, boundsSize;
+    Bounds bounds;
+    float boundingRadius;
+
+    /// <summary>The world box around the oriented box; cached until the transform, an ancestor, the centre or the size changes.</summary>
     public override Bounds Bounds
     {
         get
         {
-            Matrix4x4 m = Transform.LocalToWorld;
-            Vector3 c = Vector3.Transform(Center, m);
-            Vector3 h = Size * 0.5f;
-            Vector3 ax = new Vector3(m.M11, m.M12, m.M13) * h.X;
-            Vector3 ay = new Vector3(m.M21, m.M22, m.M23) * h.Y;
-            Vector3 az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
-            Vector3 ext = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
-            return new Bounds(c, ext * 2f);
+            Refresh();
+            return bounds;
         }
+    }
+
+    internal override void GetBoundingSphere(out Vector3 centre, out float radius)
+    {
+        Refresh();
+        centre = bounds.Center;
+        radius = boundingRadius;
+    }
+
+    void Refresh()
+    {
+        int version = Transform.Version;
+        if (version == boundsVersion && Center == boundsCenter && Size == boundsSize) return;
+        bounds = ComputeBounds();
+        boundingRadius = bounds.Extents.Length();
+        boundsVersion = version;
+        boundsCenter = Center;
+        boundsSize = Size;
+    }
+
+    Bounds ComputeBounds()
+    {
+        Matrix4x4 m = Transform.LocalToWorld;
+        Vector3 c = Vector3.Transform(Center, m);
+        Vector3 h = Size * 0.5f;
+        Vector3 ax = new Vector3(m.M11, m.M12, m.M13) * h.X;
+        Vector3 ay = new Vector3(m.M21, m.M22, m.M23) * h.Y;
+        Vector3 az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
+        Vector3 ext = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
+        return new Bounds(c, ext * 2f);
     }
 
     public override bool ContainsPoint(Vector3 world)

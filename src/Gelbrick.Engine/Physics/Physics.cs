@@ -67,7 +67,7 @@ public sealed class PhysicsWorld
         ray = ray with { Direction = dir };
         foreach (Collider c in colliders)
         {
-            if (!c.Participates || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (!MayHit(c, ray, MathF.Min(best, maxDistance), layerMask)) continue;
             if (c.Raycast(ray, maxDistance, out float d) && d < best)
             {
                 best = d;
@@ -87,11 +87,25 @@ public sealed class PhysicsWorld
         ray = ray with { Direction = dir };
         foreach (Collider c in colliders)
         {
-            if (!c.Participates || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (!MayHit(c, ray, maxDistance, layerMask)) continue;
             if (c.Raycast(ray, maxDistance, out float d)) hits.Add(new RaycastHit(c, ray.GetPoint(d), d));
         }
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return hits.ToArray();
+    }
+
+    /// <summary>Cheap rejection before the exact test: the layer, then the ray against a sphere around the collider,
+    /// then whether the collider takes part.</summary>
+    static bool MayHit(Collider c, in Ray ray, float maxDistance, int layerMask)
+    {
+        if ((layerMask & (1 << c.GameObject.Layer)) == 0 || !c.Enabled) return false;
+        c.GetBoundingSphere(out Vector3 centre, out float radius);
+        Vector3 toCentre = centre - ray.Origin;
+        radius += 1e-4f;
+        float along = Vector3.Dot(toCentre, ray.Direction);
+        if (along + radius < 0f || along - radius > maxDistance) return false;
+        float off = toCentre.LengthSquared() - along * along;
+        return off <= radius * radius && c.Participates;
     }
 
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers)

@@ -34,7 +34,7 @@ public abstract class DirectFullScreenAd
     {
         if (!CanShowAd())
         {
-            host.Queue.Post(() => OnAdFullScreenContentFailed?.Invoke(new AdError(3, IsDestroyed ? "ad was destroyed" : "ad was already shown")));
+            host.Queue.Post(() => Failed(new AdError(3, IsDestroyed ? "ad was destroyed" : "ad was already shown")));
             return;
         }
         bool shown = host.Presenter?.ShowFullScreen(new FullScreenAd
@@ -45,17 +45,26 @@ public abstract class DirectFullScreenAd
             Seconds = seconds,
             Opened = () => host.Queue.Post(() =>
             {
-                OnAdFullScreenContentOpened?.Invoke();
-                OnAdImpressionRecorded?.Invoke();
-                OnAdPaid?.Invoke(new AdValue(ad.RevenueMicros, "USD"));
+                Opened();
+                Paid(new AdValue(ad.RevenueMicros, "USD"));
             }),
             Clicked = () => host.Queue.Post(() => OnAdClicked?.Invoke()),
             WatchedToEnd = watchedToEnd is null ? null : () => host.Queue.Post(watchedToEnd),
-            Closed = () => host.Queue.Post(() => OnAdFullScreenContentClosed?.Invoke()),
+            Closed = () => host.Queue.Post(Closed),
         }) ?? false;
         if (shown) spent = true;
-        else host.Queue.Post(() => OnAdFullScreenContentFailed?.Invoke(new AdError(4, "ad could not be displayed")));
+        else host.Queue.Post(() => Failed(new AdError(4, "ad could not be displayed")));
     }
+
+    internal void Opened()
+    {
+        OnAdFullScreenContentOpened?.Invoke();
+        OnAdImpressionRecorded?.Invoke();
+    }
+
+    internal void Paid(AdValue value) => OnAdPaid?.Invoke(value);
+    internal void Closed() => OnAdFullScreenContentClosed?.Invoke();
+    internal void Failed(AdError error) => OnAdFullScreenContentFailed?.Invoke(error);
 }
 
 public sealed class AppOpenAd : DirectFullScreenAd
@@ -70,6 +79,14 @@ public sealed class RewardedInterstitialAd : DirectFullScreenAd
     internal RewardedInterstitialAd(SdkHost host, FilledAd ad)
         : base(host, ad, FullScreenAdKind.RewardedInterstitial, host.Settings.Direct.RewardedSeconds) { }
 
+    Action<DirectReward>? earned;
+
     /// <summary>Shows the ad; <paramref name="userEarnedReward"/> runs only when it was watched to the end.</summary>
-    public void Show(Action<DirectReward> userEarnedReward) => ShowAd(() => userEarnedReward(new DirectReward("coins", 1)));
+    public void Show(Action<DirectReward> userEarnedReward)
+    {
+        earned = userEarnedReward;
+        ShowAd(EarnReward);
+    }
+
+    internal void EarnReward() => earned?.Invoke(new DirectReward("coins", 1));
 }

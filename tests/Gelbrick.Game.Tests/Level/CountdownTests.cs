@@ -102,7 +102,7 @@ public sealed class CountdownTests
         Assert.True(level.Board.fail_Panel!.ActiveSelf);
         Assert.True(level.Board.fail_Panel.Transform.GetChild(0).GetChild(1).GameObject.ActiveSelf);
         level.Host.Advance(0.7f);
-        Assert.Contains("gameplay_lvl_fail_by_time_13 gameplay_lvl_fail_by_time_13=13", level.Events);
+        Assert.Contains("gameplay_lvl_fail_by_time_13", level.Events);
 
         level.Board.ExtraTime();
         Assert.False(level.Board.fail_Panel.ActiveSelf);

@@ -8,10 +8,10 @@ public sealed class FailureTests
     public static TheoryData<int, int, bool, bool, string?> Kinds => new()
     {
         // kind, LevelComp, out-of-moves shown, out-of-time shown, event
-        { 1, 8, true, false, "gameplay_lvl_fail_by_moves_8 gameplay_lvl_fail_by_moves_8=8" },
-        { 2, 8, false, true, "gameplay_lvl_fail_by_time_8 gameplay_lvl_fail_by_time_8=8" },
-        { 1, 23, true, false, "boss_lvl_fail_by_moves_3 boss_lvl_fail_by_moves_3=3" },
-        { 2, 29, false, true, "boss_lvl_fail_by_time_3 boss_lvl_fail_by_time_3=3" },
+        { 1, 8, true, false, "gameplay_lvl_fail_by_moves_8" },
+        { 2, 8, false, true, "gameplay_lvl_fail_by_time_8" },
+        { 1, 23, true, false, "boss_lvl_fail_by_moves_3" },
+        { 2, 29, false, true, "boss_lvl_fail_by_time_3" },
         { 0, 8, false, false, null },
         { 5, 8, false, false, null },
     };
@@ -66,7 +66,7 @@ public sealed class FailureTests
         Assert.False(level.Locked);
         Assert.False(level.Gm.reloadBtn!.ActiveSelf);
         level.Host.Advance(0.7f);
-        Assert.Contains("rwd_video_shown_for_moves rwd_video_shown_for_moves=Video", level.Events);
+        Assert.Contains("rwd_video_shown_for_moves", level.Events);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class FailureTests
         Assert.False(level.Board.timerSystem!.isTimerRunning);
         Assert.False(level.Locked);
         level.Host.Advance(0.7f);
-        Assert.Contains("rwd_video_shown_for_extratime rwd_video_shown_for_extratime=Video", level.Events);
+        Assert.Contains("rwd_video_shown_for_extratime", level.Events);
     }
 
     [Fact]

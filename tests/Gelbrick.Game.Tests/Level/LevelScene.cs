@@ -3,17 +3,16 @@ namespace Gelbrick.Game.Tests.Level;
 /// <summary>
 /// A level scene with the real level controller, board, input manager and level UI over a small board without
 /// cubes, so the controller's own rules can be driven directly. "Menu" is a placeholder scene here.
-/// Collects the analytics events that are sent.
+/// Analytics collection is on, so the events sent can be read back.
 /// </summary>
 public sealed class LevelScene : IDisposable
 {
     public const int Levels = 60;
 
     readonly Action<LevelsManager.Level>? configure;
-    readonly List<string> events = new();
 
     public LevelScene(int levelComp, Action<LevelsManager.Level>? configure = null, int totalLevels = Levels, int bossLevelCompleted = 0,
-        bool remoteConfig = false, int firstSessionAdJump = 5, Action? configureRun = null)
+        bool remoteConfig = false, int firstSessionAdJump = 5, Action? configureRun = null, bool withAds = false)
     {
         Log.EchoToConsole = false;
         this.configure = configure;
@@ -22,20 +21,36 @@ public sealed class LevelScene : IDisposable
         save.LevelComp = levelComp;
         save.bossLevelCompleted = bossLevelCompleted;
         TotalLevels = totalLevels;
-        Log.Written += Record;
         Host.Register("Menu", () => new GameObject("MenuPlaceholder"));
         Host.Register(SceneNames.GamePlay, Build);
         Host.Register("Services", () =>
         {
+            if (withAds)
+            {
+                GameSdk.Install(Ads.AdsFixture.QuickSettings());
+                AdServices.Build(GameSdk.Settings);
+                return;
+            }
             new GameObject("Analytics").AddComponent<AnalyticsManager>();
             if (remoteConfig) new GameObject("RemoteConfig").AddComponent<AdsRemoteConfigManager>().firstSessionAdJump = firstSessionAdJump;
         });
         Host.LoadScene("Services");
+        if (withAds)
+        {
+            Host.Advance(AdsStartSeconds);
+            AdsRemoteConfigManager config = AdsRemoteConfigManager.Instance!;
+            config.canShowRewarded = true;
+            config.isDirectRewardedInter = true;
+        }
+        GameSdk.Host.Analytics.SetAnalyticsCollectionEnabled(true);
         AnalyticsManager.isReady = true;
         configureRun?.Invoke();
         Host.LoadScene(SceneNames.GamePlay);
         Host.Step();
     }
+
+    /// <summary>Time the stand-in ad networks of the quick test settings take to start and fill their first ads.</summary>
+    const float AdsStartSeconds = 5f;
 
     public HeadlessHost Host { get; }
     public int TotalLevels { get; }
@@ -45,8 +60,8 @@ public sealed class LevelScene : IDisposable
     public SaveData Save => SaveData.Instance;
     public bool Locked => Input.m_LockControls;
 
-    /// <summary>Analytics events logged so far, as "name parameter=value".</summary>
-    public IReadOnlyList<string> Events => events;
+    /// <summary>Names of the analytics events logged so far.</summary>
+    public IReadOnlyList<string> Events => GameSdk.Host.Analytics.RecentEventNames;
 
     void Build()
     {
@@ -78,12 +93,6 @@ public sealed class LevelScene : IDisposable
         return cell;
     });
 
-    void Record(LogLevel level, string message)
-    {
-        const string prefix = "analytics event ";
-        if (message.StartsWith(prefix, StringComparison.Ordinal)) events.Add(message[prefix.Length..]);
-    }
-
     /// <summary>Runs frames until the opening of the level (fade and first-time panels) has had its time.</summary>
     public void PlayOpening() => Host.Advance(1.5f);
 
@@ -97,7 +106,6 @@ public sealed class LevelScene : IDisposable
     /// <summary>Destroys every object, the survivors of scene loads included, so no class-wide instance outlives this run.</summary>
     public void Dispose()
     {
-        Log.Written -= Record;
         AnalyticsManager.isReady = false;
         foreach (GameObject o in Host.Runtime.Objects.ToArray())
             if (o.Transform.Parent is null) GameObject.Destroy(o);

@@ -73,6 +73,6 @@ public sealed class NavigationTests
         level.Host.Advance(1f);
         Assert.Equal(31, level.Save.LevelComp);
         Assert.Equal(31, level.Gm.CurrentLevelNum);
-        Assert.Contains("rwd_video_shown_for_skiplvl rwd_video_shown_for_skiplvl=Video", level.Events);
+        Assert.Contains("rwd_video_shown_for_skiplvl", level.Events);
     }
 }

@@ -143,7 +143,7 @@ public sealed class RewardTests
         level.Gm.GetReward();
         Assert.Equal((bombs, vacuums, stars), (level.Save.Bombs, level.Save.Vaccum, level.Save.Stars));
         level.Host.Advance(0.7f);
-        Assert.Contains($"{name} {name}=Video", level.Events);
+        Assert.Contains(name, level.Events);
     }
 
     [Fact]

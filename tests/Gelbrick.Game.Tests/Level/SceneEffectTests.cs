@@ -119,4 +119,32 @@ public sealed class SceneEffectTests : IDisposable
         Assert.Equal(expected, cam.FieldOfView);
         Assert.False(look.Enabled);
     }
+
+    [Fact]
+    public void DropInCameraFallsFromAboveOntoItsRestAndTurnsToTheOriginOnceWon()
+    {
+        CameraController controller = null!;
+        GameObject target = null!;
+        GameObject subject = Build(o =>
+        {
+            o.Transform.Position = new Vector3(0, 10, -10);
+            controller = o.AddComponent<CameraController>();
+            target = new GameObject("Target");
+            target.Transform.Position = new Vector3(4, 0, 0);
+            controller.m_LookAtTransform = target.Transform;
+        });
+        host.Step();
+        Assert.Same(controller, CameraController.Instance);
+        Assert.Equal(new Vector3(0, 10, -10), controller.m_DefaultCameraPosition);
+        Assert.True(subject.Transform.Position.Y > 50f);
+        host.Advance(4f);
+        Assert.True(Vector3.Distance(subject.Transform.Position, new Vector3(0, 10, -10)) < 0.1f);
+        Vector3 toTarget = Vector3.Normalize(target.Transform.Position - subject.Transform.Position);
+        Assert.True(Vector3.Dot(subject.Transform.Forward, toTarget) > 0.999f);
+
+        controller.SetLevelCompleteCamera();
+        host.Advance(4f);
+        Vector3 toOrigin = Vector3.Normalize(-subject.Transform.Position);
+        Assert.True(Vector3.Dot(subject.Transform.Forward, toOrigin) > 0.999f);
+    }
 }

@@ -47,6 +47,20 @@ public sealed class MenuFixture : IDisposable
         OpenMenu();
     }
 
+    /// <summary>Marks today's seven-day reward as taken, so its pop-up does not cover the home screen.</summary>
+    public void DailyRewardTakenToday()
+    {
+        PlayerPrefs.SetInt(PrefKeys.LastDate, Now.Day);
+        PlayerPrefs.SetString(DailyRewardsManager.LastClaimDateKey, Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>No pop-up waits at the start: today's seven-day reward is taken and the login gifts opened once already.</summary>
+    public void QuietStart()
+    {
+        DailyRewardTakenToday();
+        Quelm_DailyRewards.IsFirstDailyRewardPopUp = true;
+    }
+
     public void OpenMenu()
     {
         Host.LoadScene(SceneNames.Menu);

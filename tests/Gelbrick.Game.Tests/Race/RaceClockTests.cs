@@ -84,6 +84,7 @@ public class RaceClockTests
         f.Run(Min(60));
         Assert.Equal([0, 0, 0, 0, 0], f.Scores);
         Assert.Equal(1, GameManagerController.LevelRaceCompletedcount);
+        Assert.Equal(["level_race_started", "level_race_completed"], f.Events);
     }
 
     [Fact]

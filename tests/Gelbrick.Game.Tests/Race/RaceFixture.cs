@@ -52,7 +52,7 @@ public sealed class RaceFixture : IDisposable
     /// <summary>Quits without another save and starts the game again on the same data directory, at <paramref name="at"/>.</summary>
     public void Restart(DateTime at, Action? beforeStart = null)
     {
-        Host.Dispose();
+        Quit();
         Host = Boot(at, beforeStart);
     }
 
@@ -61,8 +61,16 @@ public sealed class RaceFixture : IDisposable
         var host = new HeadlessHost(DataDirectory, wallClock: at);
         host.Register(MenuScene, BuildScene);
         host.Register(LevelScene, BuildScene);
-        // The store and the record are ready before the first scene, as after the loading screen.
+        // The store, the record and the analytics are ready before the first scene, as after the loading screen.
         _ = SaveData.Instance;
+        GameObject.Instantiate(new Template("Analytics", () =>
+        {
+            var analytics = new GameObject("Analytics");
+            analytics.AddComponent<AnalyticsManager>();
+            return analytics;
+        }));
+        GameSdk.Host.Analytics.SetAnalyticsCollectionEnabled(true);
+        AnalyticsManager.isReady = true;
         beforeStart?.Invoke();
         host.LoadScene(MenuScene);
         host.Step();
@@ -127,12 +135,25 @@ public sealed class RaceFixture : IDisposable
         if (race is not null && race.isRaceResultAvailable) race.RaceMenuBtn();
     }
 
+    /// <summary>Names of the analytics events sent in this run.</summary>
+    public IReadOnlyList<string> Events => GameSdk.Host.Analytics.RecentEventNames;
+
     void Record(LogLevel level, string message) => log.Add((level, message));
+
+    /// <summary>Ends the run; every object goes, so no class-wide instance outlives it.</summary>
+    void Quit()
+    {
+        AnalyticsManager.isReady = false;
+        foreach (GameObject o in Host.Runtime.Objects.ToArray())
+            if (o.Transform.Parent is null) GameObject.Destroy(o);
+        Host.Step();
+        Host.Dispose();
+    }
 
     public void Dispose()
     {
         Log.Written -= Record;
-        Host.Dispose();
+        Quit();
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
     }

@@ -127,10 +127,9 @@ public sealed class Quelm_DailyRewards : Behaviour
         if (item.rewardType == RewardType.PLAYER) doubleRewardBtn?.SetActive(false);
         if (rewardCollectPanel is null) return;
         rewardCollectPanel.SetActive(true);
-        Transform panel = rewardCollectPanel.Transform;
-        if (panel.Find("Image Reward")?.GameObject.GetComponent<Image>() is Image image) image.Sprite = item.rewardImage;
-        Text? gift = panel.Find("Text Infoo")?.GameObject.GetComponent<Text>();
-        Text? info = panel.Find("Text Info")?.GameObject.GetComponent<Text>();
+        if (Named<Image>(rewardCollectPanel, "Image Reward") is Image image) image.Sprite = item.rewardImage;
+        Text? gift = Named<Text>(rewardCollectPanel, "Text Infoo");
+        Text? info = Named<Text>(rewardCollectPanel, "Text Info");
         if (item.rewardType == RewardType.GIFTS)
         {
             if (gift is not null) gift.Value = "You've Got Gift " + item.rewardName;
@@ -240,10 +239,10 @@ public sealed class Quelm_DailyRewards : Behaviour
     void FillCard(int index, Quelm_RewardItem item)
     {
         if (item.rewardUiObject is null) return;
-        Transform card = item.rewardUiObject.Transform;
-        if (card.Find("Text Day")?.GameObject.GetComponent<Text>() is Text day) day.Value = "DAY " + (index + 1).ToString(CultureInfo.InvariantCulture);
-        if (card.Find("Image Reward")?.GameObject.GetComponent<Image>() is Image image) image.Sprite = item.rewardImage;
-        if (card.Find("Text Reward")?.GameObject.GetComponent<Text>() is not Text text) return;
+        GameObject card = item.rewardUiObject;
+        if (Named<Text>(card, "Text Day") is Text day) day.Value = "DAY " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (Named<Image>(card, "Image Reward") is Image image) image.Sprite = item.rewardImage;
+        if (Named<Text>(card, "Text Reward") is not Text text) return;
         switch (item.rewardType)
         {
             case RewardType.COINS: text.Value = Amount(item) + " " + item.rewardName; break;
@@ -257,6 +256,10 @@ public sealed class Quelm_DailyRewards : Behaviour
     {
         if (index < rewards.Count && rewards[index].rewardUiObject?.GetComponent<Image>() is Image background) background.Sprite = sprite;
     }
+
+    /// <summary>The component of the object named <paramref name="name"/> inside <paramref name="root"/>, shown or hidden.</summary>
+    static T? Named<T>(GameObject root, string name) where T : Component =>
+        root.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Name == name)?.GameObject.GetComponent<T>();
 
     static string Amount(Quelm_RewardItem item) => item.rewardAmount.ToString(CultureInfo.InvariantCulture);
 

@@ -21,6 +21,8 @@ public static class Icons
     static readonly Color Ember = Color.Hex("#ff7a2f");
     static readonly Color Purple = Color.Hex("#9b7bff");
     static readonly Color Mute = Color.Hex("#ff5a6e");
+    static readonly Color Silver = Color.Hex("#d3dbea");
+    static readonly Color Bronze = Color.Hex("#e59a5c");
 
     public static Sprite Coin => Get("coin", DrawCoin);
     public static Sprite Star => Get("star", DrawStar);
@@ -30,7 +32,9 @@ public static class Icons
     public static Sprite Lock => Get("lock", DrawLock);
     public static Sprite Key => Get("key", DrawKey);
     public static Sprite Clock => Get("clock", DrawClock);
-    public static Sprite Trophy => Get("trophy", DrawTrophy);
+    public static Sprite Trophy => Get("trophy", p => DrawTrophy(p, Palette.Gold));
+    public static Sprite TrophySilver => Get("trophy-silver", p => DrawTrophy(p, Silver));
+    public static Sprite TrophyBronze => Get("trophy-bronze", p => DrawTrophy(p, Bronze));
     public static Sprite Play => Get("play", DrawPlay);
     public static Sprite Gear => Get("gear", DrawGear);
     public static Sprite Home => Get("home", DrawHome);
@@ -165,9 +169,8 @@ public static class Icons
         p.Fill(Shapes.Circle(C, 0.035f), Palette.ButtonRed);
     }
 
-    static void DrawTrophy(SpritePainter p)
+    static void DrawTrophy(SpritePainter p, Color gold)
     {
-        Color gold = Palette.Gold;
         p.Body(Shapes.Union(Shapes.Arc(V(0.25f, 0.64f), 0.1f, 0.045f, 90f, 300f),
             Shapes.Arc(V(0.75f, 0.64f), 0.1f, 0.045f, 240f, 450f)), gold, gloss: 0.2f);
         p.Body(Shapes.Box(V(0.5f, 0.14f), V(0.22f, 0.06f), 0.03f), Wood);

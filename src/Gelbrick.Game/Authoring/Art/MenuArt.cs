@@ -40,10 +40,12 @@ public static class MenuArt
     public static Sprite CardClaimed => Get("card-claimed", p =>
     {
         Card(p, Mint);
+        Vector2 badge = new(0.8f, 0.8f);
+        p.Body(Shapes.Circle(badge, 0.12f), Palette.ButtonGreen, rim: 0.015f, shadow: false, gloss: 0.3f);
         Sdf tick = Shapes.Union(
-            Shapes.Capsule(new Vector2(0.3f, 0.5f), new Vector2(0.44f, 0.34f), 0.05f),
-            Shapes.Capsule(new Vector2(0.44f, 0.34f), new Vector2(0.72f, 0.68f), 0.05f));
-        p.Detail(tick, Color.White, 0.015f);
+            Shapes.Capsule(badge + new Vector2(-0.06f, 0f), badge + new Vector2(-0.015f, -0.05f), 0.02f),
+            Shapes.Capsule(badge + new Vector2(-0.015f, -0.05f), badge + new Vector2(0.065f, 0.05f), 0.02f));
+        p.Fill(tick, Color.White);
     });
 
     /// <summary>A ticket for one spin of the wheel.</summary>

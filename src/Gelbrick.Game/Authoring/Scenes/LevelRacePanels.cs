@@ -10,12 +10,15 @@ public static class LevelRacePanels
     /// <summary>Draws above the scenes' own screens.</summary>
     public const int SortOrder = 40;
 
-    // Designer values of the race.
+    // Designer values of the race. Ten levels in a day: a player who plays a session or two wins, a casual one
+    // meets rivals ahead. Rival 1 reaches the target after 6 h 40 min, rival 2 after 10 h, rival 3 after 15 h 50 min;
+    // rival 4 ends the day on 9. A race can start from level 6 up to level 49 (ten levels must be left).
     const int TotalLevels = 60;
     const int StartingLevel = 6;
     const int TargetLevels = 10;
     const int DurationHours = 24;
     static readonly int[] RivalMinutes = [40, 60, 95, 150];
+    // First place pays about fifteen ordinary level rewards; the last place still pays a little.
     static readonly int[] PlaceCoins = [300, 150, 100, 50, 20];
 
     /// <summary>Rivals' names, paired with the faces <see cref="Icons.Avatar"/>(1..7); face 0 is the player's.</summary>
@@ -55,6 +58,9 @@ public static class LevelRacePanels
         BuildStartPanel(ui, race);
         BuildRacePanel(ui, race);
         BuildResultPanel(ui, race);
+        // Dark text sits on the light cards, where a drop outline only blurs it.
+        foreach (Text text in canvas.GameObject.GetComponentsInChildren<Text>(true))
+            if (0.3f * text.Color.R + 0.59f * text.Color.G + 0.11f * text.Color.B < 0.5f) text.Outline = Color.Clear;
         return canvas.GameObject;
     }
 
@@ -195,11 +201,11 @@ public static class LevelRacePanels
         (GameObject root, Transform card) = Card(ui, "RacePanel", new Vector2(1000, 1560), "Level Race");
         race.coinsText1 = CoinChip(card);
 
-        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(400, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-240, -150), 45f);
+        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(620, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-350, -150), 45f);
         UiKit.Icon(timerChip.Transform, "Clock", Icons.Clock, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(55, 0));
-        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(300, 80), 50f, Palette.TextLight,
-            UiKit.Center, new Vector2(35, 0));
-        race.timerText.Wrap = false;
+        // Wide enough for the closing message on two lines.
+        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(500, 86), 44f, Palette.TextLight,
+            UiKit.Center, new Vector2(45, 0));
         UiKit.Label(card, "Goal", $"First to {TargetLevels} levels wins!", new Vector2(900, 80), 48f, Palette.InkSoft, UiKit.Top,
             new Vector2(0, -260));
 
@@ -284,13 +290,12 @@ public static class LevelRacePanels
         for (int place = 0; place < LevelRace.Participants; place++)
         {
             Transform rank = UiKit.Group(card, "Rank" + (place + 1), new Vector2(820, 640), UiKit.Center, new Vector2(0, 40)).Transform;
-            Sprite picture = place switch { 0 => Icons.Crown, < 3 => Icons.Trophy, 3 => Icons.Star, _ => Icons.Avatar(0) };
-            Color tint = place is 1 or 2 ? PlaceColors[place] : Color.White;
-            UiKit.Icon(rank, "Picture", picture, new Vector2(300), tint, UiKit.Top, new Vector2(0, -160));
+            Sprite picture = place switch { 0 => Icons.Crown, 1 => Icons.TrophySilver, 2 => Icons.TrophyBronze, 3 => Icons.Star, _ => Icons.Avatar(0) };
+            UiKit.Icon(rank, "Picture", picture, new Vector2(300), Color.White, UiKit.Top, new Vector2(0, -160));
             UiKit.Label(rank, "Place", PlaceNames[place], new Vector2(780, 110), 76f, Palette.Ink, UiKit.Center, new Vector2(0, -50));
             UiKit.Icon(rank, "Coin", Icons.Coin, new Vector2(110), Color.White, UiKit.Center, new Vector2(-90, -180));
             panel.rewardCoinsText[place] = UiKit.Label(rank, "Reward", PlaceCoins[place].ToString(), new Vector2(260, 110), 76f,
-                Palette.Ink, UiKit.Center, new Vector2(60, -180), TextAlignment.Left);
+                Palette.Ink, UiKit.Center, new Vector2(100, -180), TextAlignment.Left);
             panel.rankObjs[place] = rank.GameObject;
             rank.GameObject.SetActive(false);
         }

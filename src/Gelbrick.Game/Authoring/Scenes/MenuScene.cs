@@ -13,6 +13,7 @@ public static class MenuScene
     {
         AudioSource musicSource = BuildMusic();
         LevelRacePanels.Create();
+        NoInternetPanel.Build();
 
         var controller = new GameObject("MainMenu");
         var menu = controller.AddComponent<Quelm_MainMenu>();
@@ -42,8 +43,7 @@ public static class MenuScene
         menu.StarsMoveAnim = quests.StarAnim;
         quests.Quest.indicatorIcon = QuestPanelBuilder.Indicator(questTile.Transform, new Vector2(-10, -10));
         questTile.OnClick.AddListener(() => quests.Quest.EnabeleQuestPanel(true));
-        sounds.Add(quests.Quest.sfxSource!);
-        sounds.Add(quests.StarAnim.GetComponent<AudioSource>()!);
+        sounds.AddRange(quests.Sounds);
         sounds.Add(MenuUi.ChimeOnShow(quests.Quest.RewardInfoPanel!));
 
         Wheel wheel = SpinWheelBuilder.Build(panels.Transform, ui);
@@ -53,7 +53,7 @@ public static class MenuScene
         GameObject wheelPanel = wheel.Transform.GetChild(0).GameObject;
 
         Button? openableGift = null;
-        Button chestTile = ui.Tile(main.Transform, "JourneyChest", Icons.Gift, "Chest", Color.Hex("#9b7bff"), null, new Vector2(1f, 0.5f), new Vector2(-125, 0));
+        Button chestTile = ui.Tile(main.Transform, "ChestTile", Icons.Gift, "Chest", Color.Hex("#9b7bff"), null, new Vector2(1f, 0.5f), new Vector2(-125, 20));
         JourneyGiftBuilder.JourneyPanels journey = JourneyGiftBuilder.Build(panels.Transform, ui, menu,
             () => { if (openableGift is not null) LevelMapBuilder.Spent(openableGift); },
             () => chestTile.GameObject.SetActive(JourneyGiftReward.Available));
@@ -109,9 +109,6 @@ public static class MenuScene
     {
         Image back = UiKit.Overlay(canvas, "Backdrop", Palette.Background);
         back.RaycastTarget = false;
-        Image glow = UiKit.Panel(back.Transform, "Sky", new Vector2(Canvas.ReferenceWidth, 900), Palette.BackgroundTop.WithAlpha(0.55f), UiKit.Top,
-            new Vector2(0, -450), 0f);
-        glow.RaycastTarget = false;
         (Vector2 at, float size, Color color)[] bubbles =
         [
             (new(-380, 620), 260, Palette.Pink.WithAlpha(0.12f)), (new(400, 300), 340, Palette.Blue.WithAlpha(0.1f)),
@@ -135,8 +132,8 @@ public static class MenuScene
     /// <summary>The quest tile and the period pill under it.</summary>
     static (Button tile, Button timer, Text timerText) QuestButtons(Transform canvas, MenuUi ui, Quelm_MainMenu menu)
     {
-        Button tile = ui.Tile(canvas, "Quests", Icons.Quest, "Quests", Palette.ButtonGreen, null, new Vector2(0f, 0.5f), new Vector2(125, 240));
-        Button timer = ui.Button(canvas, "QuestPeriod", "Daily Quest", new Vector2(230, 64), Palette.Ink, null, new Vector2(0f, 0.5f), new Vector2(125, 112), 30f);
+        Button tile = ui.Tile(canvas, "Quests", Icons.Quest, "Quests", Palette.ButtonGreen, null, new Vector2(0f, 0.5f), new Vector2(125, 290));
+        Button timer = ui.Button(canvas, "QuestPeriod", "Daily Quest", new Vector2(230, 64), Palette.Ink, null, new Vector2(0f, 0.5f), new Vector2(125, 165), 30f);
         tile.GameObject.SetActive(false);
         timer.GameObject.SetActive(false);
         menu.dailyQuest_SingleBtn = tile.GameObject;
@@ -148,18 +145,18 @@ public static class MenuScene
     {
         Vector2 left = new(0f, 0.5f), right = new(1f, 0.5f);
 
-        Button spin = ui.Tile(canvas, "Spin", Icons.Wheel, "Spin", Palette.ButtonOrange, () => wheelPanel.SetActive(true), left, new Vector2(125, 480));
+        Button spin = ui.Tile(canvas, "Spin", Icons.Wheel, "Spin", Palette.ButtonOrange, () => wheelPanel.SetActive(true), left, new Vector2(125, 520));
         spin.GameObject.SetActive(false);
-        GameObject spinLock = Lock(canvas, ui, "SpinLock", new Vector2(125, 480), Quelm_MainMenu.SpinUnlockAfter + 1, "The Lucky Wheel", toast);
-        GameObject questLock = Lock(canvas, ui, "QuestLock", new Vector2(125, 240), Quelm_MainMenu.QuestUnlockAfter + 1, "Daily Quests", toast);
+        GameObject spinLock = Lock(canvas, ui, "SpinLock", new Vector2(125, 520), Quelm_MainMenu.SpinUnlockAfter + 1, "The Lucky Wheel", toast);
+        GameObject questLock = Lock(canvas, ui, "QuestLock", new Vector2(125, 290), Quelm_MainMenu.QuestUnlockAfter + 1, "Daily Quests", toast);
         // The race's cover lies under its button, which hides it once shown.
-        Lock(canvas, ui, "RaceLock", new Vector2(125, 0), Quelm_MainMenu.RaceButtonFrom, "The Level Race", toast);
-        Button race = ui.Tile(canvas, "Race", Icons.Trophy, "Race", Palette.ButtonRed, menu.LevelRacePressed, left, new Vector2(125, 0));
+        Lock(canvas, ui, "RaceLock", new Vector2(125, 20), Quelm_MainMenu.RaceButtonFrom, "The Level Race", toast);
+        Button race = ui.Tile(canvas, "Race", Icons.Trophy, "Race", Palette.ButtonRed, menu.LevelRacePressed, left, new Vector2(125, 20));
         race.GameObject.SetActive(false);
         menu.levelRaceIndicator = QuestPanelBuilder.Indicator(race.Transform, new Vector2(-10, -10));
 
-        Button free = ui.Tile(canvas, "FreeGift", Icons.Video, "Free", Palette.ButtonBlue, () => menu.RewardVideoMenu(13), right, new Vector2(-125, 480));
-        ui.Tile(canvas, "LoginGifts", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 240));
+        Button free = ui.Tile(canvas, "FreeGift", Icons.Video, "Free", Palette.ButtonBlue, () => menu.RewardVideoMenu(13), right, new Vector2(-125, 520));
+        ui.Tile(canvas, "GiftsTile", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 290));
 
         menu.button_panel = [spin.GameObject, questTimer.GameObject, questTile.GameObject, free.GameObject, race.GameObject];
         menu.closedPanels = [spinLock, questLock];
@@ -215,9 +212,12 @@ public static class MenuScene
     static void PlayButton(Transform canvas, MenuUi ui)
     {
         int level = SaveData.Instance.LevelComp;
-        string caption = "Level " + level.ToString(CultureInfo.InvariantCulture);
-        Button play = ui.IconButton(canvas, "Play", caption, Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom, new Vector2(0, 180),
-            new Vector2(680, 200), 78f);
+        // After the last level there is nothing left to play: the button says so instead.
+        bool allWon = level > LevelMapBuilder.LevelCount;
+        string caption = allWon ? "All levels won!" : "Level " + level.ToString(CultureInfo.InvariantCulture);
+        Button play = ui.IconButton(canvas, "Play", caption, allWon ? Icons.Trophy : Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom,
+            new Vector2(0, 180), new Vector2(680, 200), allWon ? 64f : 78f);
+        play.Interactable = !allWon;
         var loading = play.GameObject.AddComponent<MenuLoading>();
         var animator = play.GameObject.AddComponent<Animator>();
         const float press = 0.3f;

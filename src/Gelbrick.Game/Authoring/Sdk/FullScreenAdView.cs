@@ -5,6 +5,7 @@ namespace Gelbrick.Game;
 /// <summary>
 /// A full-window ad: the advertised app on a card, an "Ad" badge, a countdown in real time and a close button.
 /// Rewarded ads may be closed early (after a confirmation) and then pay nothing; the others close once they ran.
+/// Like an ad in its own window, it keeps the game's touch input away from the board while it is up.
 /// </summary>
 public sealed class FullScreenAdView : Behaviour
 {
@@ -16,7 +17,10 @@ public sealed class FullScreenAdView : Behaviour
     float elapsed;
     bool watched;
     bool closed;
+    InputManager? input;
+    bool inputWasLocked;
 
+    public FullScreenAdKind Kind => ad.Kind;
     public float Remaining => MathF.Max(0f, ad.Seconds - elapsed);
     public bool Watched => watched;
     public Button CloseButton => close;
@@ -33,7 +37,7 @@ public sealed class FullScreenAdView : Behaviour
         UiKit.Label(back.Transform, "Network", ad.Network, new Vector2(600, 60), 34f, Palette.TextLight.WithAlpha(0.7f), UiKit.TopLeft,
             new Vector2(480, -80), TextAlignment.Left);
         view.countdown = UiKit.Label(back.Transform, "Countdown", "", new Vector2(360, 80), 44f, Palette.TextLight, UiKit.TopRight,
-            new Vector2(-300, -80), TextAlignment.Right);
+            new Vector2(-350, -80), TextAlignment.Right);
         view.close = UiKit.Button(back.Transform, "Close", "X", new Vector2(110, 110), Palette.ButtonGray, view.PressClose,
             UiKit.TopRight, new Vector2(-80, -80), 56f);
 
@@ -61,6 +65,9 @@ public sealed class FullScreenAdView : Behaviour
         confirm.GameObject.SetActive(false);
         view.confirm = confirm.GameObject;
 
+        view.input = InputManager.Instance;
+        view.inputWasLocked = view.input is { m_LockControls: true };
+        view.HoldInput();
         view.Refresh();
         ad.Opened?.Invoke();
         return view;
@@ -68,7 +75,9 @@ public sealed class FullScreenAdView : Behaviour
 
     protected override void Update()
     {
-        if (closed || confirm.ActiveSelf) return;
+        if (closed) return;
+        HoldInput();
+        if (confirm.ActiveSelf) return;
         elapsed += Time.UnscaledDeltaTime;
         if (!watched && elapsed >= ad.Seconds)
         {
@@ -94,19 +103,31 @@ public sealed class FullScreenAdView : Behaviour
         else Close();
     }
 
+    void HoldInput()
+    {
+        if (input is { IsDestroyed: false }) input.m_LockControls = true;
+    }
+
     void Close()
     {
         if (closed) return;
         closed = true;
         Destroy(GameObject);
+        ReleaseInput();
         ad.Closed?.Invoke();
     }
 
-    /// <summary>An ad taken down with its scene or its layer still counts as closed.</summary>
+    void ReleaseInput()
+    {
+        if (input is { IsDestroyed: false }) input.m_LockControls = inputWasLocked;
+    }
+
+    /// <summary>An ad taken down with its layer still counts as closed.</summary>
     protected override void OnDestroy()
     {
         if (closed) return;
         closed = true;
+        ReleaseInput();
         ad.Closed?.Invoke();
     }
 }

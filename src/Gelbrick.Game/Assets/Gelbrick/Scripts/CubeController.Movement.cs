@@ -8,7 +8,7 @@ public sealed partial class CubeController
     /// <summary>Answers a swipe: the cube, or null when it refuses (frozen, or already out of the board).</summary>
     public CubeController? DoMove(Vector3 dir)
     {
-        if (m_IsForzen || isFinished) return null;
+        if (m_IsForzen || HasLeftBoard) return null;
         if (m_MoveType == MovementType.Slide)
         {
             if (LevelsManager.instance is { CurrentLevel.isMoves: true } board) board.SetMoves();

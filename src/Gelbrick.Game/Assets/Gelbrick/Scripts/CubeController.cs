@@ -98,20 +98,6 @@ public sealed partial class CubeController : Behaviour
 
     public void OnTouchEnded(Vector2 touchPosition) => m_CanControl = false;
 
-    /// <summary>Locks or frees the cube; the ice shows while locks remain.</summary>
-    public void SetFrozenProperties(bool isFrozen, int locks, int xFrozenPos = 0, int yFrozenPos = 0)
-    {
-        m_IsForzen = isFrozen;
-        m_Locks = locks;
-        if (locks > 0 && isFrozen) m_FrozenModel?.SetActive(true);
-    }
-
-    public void SetKeyProperties(bool isKey)
-    {
-        m_IsKey = isKey;
-        m_Key?.SetActive(isKey);
-    }
-
     /// <summary>Cells along x and along z that the cube covers from its anchor.</summary>
     public (int alongX, int alongZ) FootprintSize => cubeSize switch
     {

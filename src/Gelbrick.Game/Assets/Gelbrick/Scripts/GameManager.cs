@@ -7,7 +7,7 @@ namespace Gelbrick.Game;
 /// opening, boss levels, the skip offer, navigation behind the loading screen, border indicators, sound effects,
 /// the control wrappers that panels use, and the rewarded-ad entry of the level.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     public static GameManager? Instance;
 
@@ -46,6 +46,7 @@ public sealed class GameManager : Behaviour
     public GameObject? StarAnim;
     public AudioSource? sfxSource;
     public AudioSource? CoinSfx;
+    public DailyQuest? dailyQuest;
     public AudioClip? jellyEffect;
     public AudioClip? robotHitEffect;
     public AudioClip? freezeHitEffect;
@@ -124,6 +125,7 @@ public sealed class GameManager : Behaviour
             Save.UsedBossLevel++;
             Quelm_SaveLoad.SaveProgress();
             Input?.UnlockControls();
+            dailyQuest?.UpdateDailyTask();
         }
         else if (IsBossLevelNumber(Save.LevelComp)) Input?.LockControls();
         else
@@ -325,10 +327,12 @@ public sealed class GameManager : Behaviour
 
     public void CheckColor()
     {
+        foreach (MatColor m in FindObjectsOfType<MatColor>()) m.ColorChanger();
     }
 
     public void ResetCheckColor()
     {
+        foreach (MatColor m in FindObjectsOfType<MatColor>()) m.ResetColor();
     }
 
     public void JellyhitSfx() => sfxSource?.PlayOneShot(jellyEffect);
@@ -367,6 +371,7 @@ public sealed class GameManager : Behaviour
 
     public void CheckInterNet()
     {
+        if (InternetChecker.instance is { IsInternetPanel: true }) Input?.LockControls();
     }
 
     /// <summary>Interstitials wait until the player has completed the first levels the remote setting names.</summary>
@@ -391,6 +396,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         if (Quelm_AdsManager.IsRewardedVideoAvailable()) Quelm_AdsManager.ShowRewardedVideo(GetReward);
+        else if (i == 11) dailyQuest?.PlayAdnotAvailable();
     }
 
     /// <summary>Pays the reward of the advertisement that was asked for last.</summary>
@@ -426,6 +432,7 @@ public sealed class GameManager : Behaviour
                 StarAnim?.SetActive(true);
                 Input?.UnlockControls();
                 UnLockControlsForPanel();
+                dailyQuest?.UpdateSlideByAd();
                 analyticsEvent = "rwd_video_shown_for_queststars";
                 break;
             case 12:

@@ -11,7 +11,7 @@ public static class BossPanel
         Image rewardPill = UiKit.Panel(card, "Reward", new Vector2(420, 100), Palette.PanelEdge, UiKit.Center, new Vector2(0, -170), 50f);
         rewardPill.RaycastTarget = false;
         UiKit.Icon(rewardPill.Transform, "Coin", Icons.Coin, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(60, 0));
-        UiKit.Label(rewardPill.Transform, "Amount", reward.ToString(), new Vector2(280, 90), 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(-160, 0));
+        LevelPanels.InkLabel(rewardPill.Transform, "Amount", reward.ToString(), new Vector2(280, 90), 60f, new Vector2(1f, 0.5f), new Vector2(-160, 0));
         UiKit.Button(card, "Close", "Let's go!", LevelPanels.ButtonSize, Palette.ButtonGreen, gm.CloseBossInfoPanel, UiKit.Bottom, new Vector2(0, 120));
         gm.BossLevelPanel = root;
         return root;

@@ -18,7 +18,7 @@ public static class FailPanel
         Image balance = UiKit.Panel(card, "Balance", new Vector2(340, 100), Palette.PanelEdge, UiKit.Center, new Vector2(0, -80), 50f);
         balance.RaycastTarget = false;
         UiKit.Icon(balance.Transform, "Coin", Icons.Coin, new Vector2(84), Color.White, new Vector2(0f, 0.5f), new Vector2(56, 0));
-        lm.failCoinText = UiKit.Label(balance.Transform, "Coins", "0", new Vector2(220, 90), 58f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(-124, 0));
+        lm.failCoinText = LevelPanels.InkLabel(balance.Transform, "Coins", "0", new Vector2(220, 90), 58f, new Vector2(1f, 0.5f), new Vector2(-124, 0));
 
         LevelPanels.IconButton(card, "Retry", "Retry", Icons.Retry, Palette.ButtonGreen, gm.ReloadLevel, UiKit.Bottom, new Vector2(60, 120),
             new Vector2(420, 150));
@@ -29,7 +29,7 @@ public static class FailPanel
     static GameObject Message(Transform card, GameManager gm, string name, string text, string continueCaption, int rewardCode)
     {
         RectTransform group = UiKit.Group(card, name, new Vector2(820, 420), UiKit.Top, new Vector2(0, -330));
-        UiKit.Label(group.Transform, "Text", text, new Vector2(800, 120), 84f, Palette.Ink, UiKit.Top, new Vector2(0, -60));
+        LevelPanels.InkLabel(group.Transform, "Text", text, new Vector2(800, 120), 84f, UiKit.Top, new Vector2(0, -60));
         LevelPanels.IconButton(group.Transform, "Continue", continueCaption, Icons.Video, Palette.ButtonOrange, () => gm.RequestRewardedAd(rewardCode),
             UiKit.Bottom, new Vector2(0, 110), new Vector2(560, 150));
         group.GameObject.SetActive(false);

@@ -48,5 +48,13 @@ public static class LevelPanels
 
     /// <summary>A paragraph of dark text on a card.</summary>
     public static Text Body(Transform card, string name, string text, Vector2 size, Vector2 offset, float fontSize = 54f) =>
-        UiKit.Label(card, name, text, size, fontSize, Palette.Ink, UiKit.Center, offset);
+        InkLabel(card, name, text, size, fontSize, UiKit.Center, offset);
+
+    /// <summary>Dark text for the light cards; it needs no outline to stand out.</summary>
+    public static Text InkLabel(Transform parent, string name, string text, Vector2 size, float fontSize, Vector2 anchor, Vector2 offset)
+    {
+        Text label = UiKit.Label(parent, name, text, size, fontSize, Palette.Ink, anchor, offset);
+        label.Outline = Color.Clear;
+        return label;
+    }
 }

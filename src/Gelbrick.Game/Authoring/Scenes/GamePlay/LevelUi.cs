@@ -9,25 +9,32 @@ namespace Gelbrick.Game;
 /// </summary>
 public static class LevelUi
 {
-    public static void Build(GameManager gm, LevelsManager lm)
+    /// <summary>Builds it all; without a board (a level that cannot be played) only the HUD, the screens and the sounds.</summary>
+    public static void Build(GameManager gm, LevelsManager? lm)
     {
         BuildSounds(gm);
-        SaveData save = SaveData.Instance;
 
         Canvas hud = Canvas.Create("LevelHudCanvas", 10);
-        lm.timerSystem = LevelHud.Build(hud.Transform, gm);
-        if (lm.movesOjbect is null) BuildMovesCounter(hud.Transform, lm);
-        PlaceCounters(lm);
+        TimerSystem timer = LevelHud.Build(hud.Transform, gm);
 
         Canvas panels = Canvas.Create("LevelPanelsCanvas", 20);
-        BossPanel.Build(panels.Transform, gm, lm.CoinRewardOf(save.LevelComp));
         TutorialPanels.Build(panels.Transform, gm);
-        WinPanel.Build(panels.Transform, gm, lm);
-        FailPanel.Build(panels.Transform, gm, lm);
+        if (lm is not null)
+        {
+            lm.timerSystem = timer;
+            if (lm.movesOjbect is null) BuildMovesCounter(hud.Transform, lm);
+            PlaceCounters(lm);
+            BossPanel.Build(panels.Transform, gm, lm.CoinRewardOf(SaveData.Instance.LevelComp));
+            WinPanel.Build(panels.Transform, gm, lm);
+            FailPanel.Build(panels.Transform, gm, lm);
+        }
+        PowerUpHud.Build(hud.Transform, panels.Transform, gm);
+        PowerUpStage.Build(gm);
 
         Canvas screen = Canvas.Create("LevelScreenCanvas", 50);
         Animator animations = LevelScreenAnimations.Build(screen.Transform);
-        animations.AtTime("LevelFadeOut", LevelScreenAnimations.FadeOutLength, () => StartCountdownWhenPlayable(gm, lm));
+        if (lm is not null)
+            animations.AtTime("LevelFadeOut", LevelScreenAnimations.FadeOutLength, () => StartCountdownWhenPlayable(gm, lm));
         gm.m_Animator = animations;
 
         LoadingScreen.Build(gm);

@@ -20,10 +20,10 @@ public static class WinPanel
         Image reward = UiKit.Panel(card, "Reward", new Vector2(600, 200), Palette.PanelEdge, UiKit.Center, new Vector2(0, 150), 100f);
         reward.RaycastTarget = false;
         Image coinIcon = UiKit.Icon(reward.Transform, "Coin", Icons.Coin, new Vector2(170), Color.White, new Vector2(0f, 0.5f), new Vector2(110, 0));
-        lm.LvlCompCoin = UiKit.Label(reward.Transform, "Amount", "0", new Vector2(380, 180), 130f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(-220, 0));
+        lm.LvlCompCoin = LevelPanels.InkLabel(reward.Transform, "Amount", "0", new Vector2(380, 180), 130f, new Vector2(1f, 0.5f), new Vector2(-220, 0));
 
         // The balance the coins fly into, at the top right of the screen.
-        Image balance = UiKit.Panel(root.Transform, "Balance", new Vector2(320, 110), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-190, -300), 55f);
+        Image balance = UiKit.Panel(root.Transform, "Balance", new Vector2(320, 110), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-190, -130), 55f);
         balance.RaycastTarget = false;
         Image balanceCoin = UiKit.Icon(balance.Transform, "Coin", Icons.Coin, new Vector2(96), Color.White, new Vector2(0f, 0.5f), new Vector2(60, 0));
         lm.winCoinText = UiKit.Label(balance.Transform, "Coins", "0", new Vector2(200, 100), 64f, Palette.TextLight, new Vector2(1f, 0.5f), new Vector2(-110, 0));
@@ -33,13 +33,14 @@ public static class WinPanel
             UiKit.Top, new Vector2(0, -90), new Vector2(520, 150));
         doubleButton.OnClick.AddListener(() =>
         {
-            doubleButton.GameObject.SetActive(false);
+            // The reward can be had once: the button goes when its video is about to play.
+            if (Quelm_AdsManager.IsRewardedVideoAvailable()) doubleButton.GameObject.SetActive(false);
             gm.RequestRewardedAd(1);
         });
         Button next = LevelPanels.IconButton(buttons.Transform, "Next", "Next", Icons.Play, Palette.ButtonGreen, gm.LoadNextLevel,
-            UiKit.Center, new Vector2(60, -50), new Vector2(420, 150));
+            UiKit.Center, new Vector2(70, -10), new Vector2(420, 150));
         next.GameObject.SetActive(false);
-        Button home = LevelPanels.RoundButton(buttons.Transform, "Home", Icons.Home, Palette.ButtonBlue, gm.HomeBtn, UiKit.Center, new Vector2(-270, -50));
+        Button home = LevelPanels.RoundButton(buttons.Transform, "Home", Icons.Home, Palette.ButtonBlue, gm.HomeBtn, UiKit.Center, new Vector2(-250, -10));
 
         var coinsObject = new GameObject("CoinMoveAnim", reward.Transform);
         coinsObject.AddComponent<RectTransform>().Size = new Vector2(10);
@@ -55,7 +56,7 @@ public static class WinPanel
         {
             coins.OnClaim();
             gm.LoadNextLevel();
-        }, UiKit.Bottom, new Vector2(0, 80), new Vector2(420, 140));
+        }, UiKit.Bottom, new Vector2(0, 60), new Vector2(420, 130));
         claim.GameObject.SetActive(false);
         coins.claimBtn = claim.GameObject;
         coinsObject.SetActive(false);
@@ -91,7 +92,7 @@ public static class WinPanel
         Image inner = UiKit.Panel(ringTrack.Transform, "Inner", new Vector2(230), Palette.Panel, UiKit.Center, default, 115f);
         inner.Shape = ImageShape.Circle;
         inner.RaycastTarget = false;
-        Text seconds = UiKit.Label(ringTrack.Transform, "Seconds", "5", new Vector2(200), 130f, Palette.Ink);
+        Text seconds = LevelPanels.InkLabel(ringTrack.Transform, "Seconds", "5", new Vector2(200), 130f, UiKit.Center, default);
         LevelPanels.Body(card, "Text", "Get this level's coins once more with a short video.", new Vector2(760, 160), new Vector2(0, -130), 50f);
 
         NoThanksTimer timer = root.AddComponent<NoThanksTimer>();
@@ -105,7 +106,7 @@ public static class WinPanel
     {
         (GameObject root, Transform card) = LevelPanels.Card(canvas, "NoThanksInfoPanel", new Vector2(820, 760), "Coins Doubled!", Palette.ButtonGreen);
         UiKit.Icon(card, "Coin", Icons.Coin, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 130));
-        Text amount = UiKit.Label(card, "Amount", "0", new Vector2(600, 150), 120f, Palette.Ink, UiKit.Center, new Vector2(0, -40));
+        Text amount = LevelPanels.InkLabel(card, "Amount", "0", new Vector2(600, 150), 120f, UiKit.Center, new Vector2(0, -40));
         UiKit.Button(card, "Ok", "Great!", LevelPanels.ButtonSize, Palette.ButtonGreen, () => root.SetActive(false), UiKit.Bottom, new Vector2(0, 110));
         lm.noThanksInfo_panel = root;
         lm.NothanksGetInfotext = amount;

@@ -23,10 +23,10 @@ public static class CalendarBuilders
 
         for (int day = 1; day <= 7; day++)
         {
+            // Days 1-4 on the first row; days 5 and 6 and the big seventh day on the second.
             bool lastDay = day == 7;
-            int row = (day - 1) / 4, column = (day - 1) % 4;
-            Vector2 at = lastDay ? new Vector2(225, -230) : new Vector2(-345 + column * 230 + (row == 1 ? 115 : 0), 210 - row * 290);
-            Vector2 size = lastDay ? new Vector2(430, 270) : new Vector2(210, 270);
+            Vector2 at = lastDay ? new Vector2(230, -100) : new Vector2(-345 + (day - 1) % 4 * 230, day <= 4 ? 210 : -100);
+            Vector2 size = lastDay ? new Vector2(440, 270) : new Vector2(210, 270);
             Image face = UiKit.Panel(card, "Day " + day, size, Color.White, UiKit.Center, at, 0f);
             face.Shape = ImageShape.Sprite;
             face.Sprite = MenuArt.CardLocked;
@@ -104,11 +104,7 @@ public static class CalendarBuilders
         UiKit.Icon(collectCard, "Image Reward", null, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 80)).Shape = ImageShape.Sprite;
         MenuUi.Body(collectCard, "Text Info", "", new Vector2(760, 80), new Vector2(0, -80), 50f);
         MenuUi.Body(collectCard, "Text Infoo", "", new Vector2(760, 80), new Vector2(0, -80), 50f);
-        GameObject doubleButton = ui.Button(collectCard, "Double", "Double", new Vector2(300, 120), Palette.ButtonOrange, calendar.ShowRewardedVideo,
-            UiKit.Bottom, new Vector2(170, 90)).GameObject;
-        // No video doubles a login gift, so the double button stays hidden.
-        doubleButton.SetActive(false);
-        calendar.doubleRewardBtn = doubleButton;
+        // No video doubles a login gift, so the collect card has no double button.
         ui.Button(collectCard, "Collect", "Collect", new Vector2(340, 120), Palette.ButtonGreen, () =>
         {
             collect.SetActive(false);

@@ -8,7 +8,7 @@ namespace Gelbrick.Game;
 public static class QuestPanelBuilder
 {
     /// <summary>What the builder made that other parts of a scene hold on to.</summary>
-    public sealed record QuestPanel(DailyQuest Quest, GameObject StarAnim, Button GetStarsButton);
+    public sealed record QuestPanel(DailyQuest Quest, GameObject StarAnim, Button GetStarsButton, Button CloseButton, AudioSource[] Sounds);
 
     static readonly (Sprite icon, string text, int goal, int stars)[] Rows =
     [
@@ -35,12 +35,12 @@ public static class QuestPanelBuilder
         quest.timerScript = timer;
         timer.mstowait = MenuDesign.QuestPeriodMilliseconds;
 
-        (GameObject panel, Transform card) = MenuUi.Popup(root.Transform, "QuestPanel", new Vector2(960, 1560), "Daily Quests", Palette.ButtonGreen);
-        ui.CloseButton(card, () => quest.EnabeleQuestPanel(false));
+        (GameObject panel, Transform card) = MenuUi.Popup(root.Transform, "QuestPanel", new Vector2(960, 1320), "Daily Quests", Palette.ButtonGreen);
+        Button close = ui.CloseButton(card, () => quest.EnabeleQuestPanel(false));
 
         if (timerButton is null)
         {
-            timerButton = ui.Button(card, "Period", "Daily Quest", new Vector2(380, 80), Palette.ButtonBlue, null, UiKit.Top, new Vector2(0, -190), 40f);
+            timerButton = ui.Button(card, "Period", "Daily Quest", new Vector2(380, 80), Palette.ButtonBlue, null, UiKit.Bottom, new Vector2(0, 80), 40f);
             timerText = UiKit.CaptionOf(timerButton);
         }
         timer.clickButton = timerButton;
@@ -55,7 +55,7 @@ public static class QuestPanelBuilder
         InfoPanel(card, ui, quest);
         timerButton.OnClick.AddListener(() => quest.EnabeleQuestPanel(true));
         panel.SetActive(false);
-        return new QuestPanel(quest, stars, quest.getStarsBtn);
+        return new QuestPanel(quest, stars, quest.getStarsBtn, close, [sfx, stars.GetComponent<AudioSource>()!]);
     }
 
     /// <summary>The red attention dot for a quest button: shown while a quest waits to be claimed.</summary>
@@ -72,7 +72,7 @@ public static class QuestPanelBuilder
     /// <summary>The gift bar with its three prizes, the video button and the shine; returns where flying stars land.</summary>
     static Transform GiftBar(Transform card, MenuUi ui, DailyQuest quest, Action getStars)
     {
-        RectTransform bar = UiKit.Group(card, "GiftBar", new Vector2(860, 300), UiKit.Top, new Vector2(0, -420));
+        RectTransform bar = UiKit.Group(card, "GiftBar", new Vector2(860, 300), UiKit.Top, new Vector2(0, -350));
         Image star = UiKit.Icon(bar.Transform, "Star", Icons.Star, new Vector2(120), Color.White, new Vector2(0f, 0.62f), new Vector2(60, 0));
         Slider slider = UiKit.Slider(bar.Transform, "Stars", new Vector2(640, 60), Palette.BoardDark, Palette.Gold, 1f, new Vector2(0.56f, 0.62f));
         quest.gift_Filler = slider;
@@ -84,7 +84,7 @@ public static class QuestPanelBuilder
             Vector2 spot = new(-320f + 640f * at / 50f, 70f);
             UiKit.Icon(slider.Transform, "Gift " + at, Icons.Gift, new Vector2(86), Color.White, UiKit.Center, spot);
             UiKit.Label(slider.Transform, "At " + at, at.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(90, 50), 34f,
-                Palette.InkSoft, UiKit.Center, spot + new Vector2(0, -86));
+                Palette.InkSoft, UiKit.Center, new Vector2(spot.X, -62));
         }
 
         Image shine = UiKit.Panel(slider.Transform, "Shine", new Vector2(690, 100), Palette.Gold.WithAlpha(0.45f), UiKit.Center, default, 50f);
@@ -106,9 +106,9 @@ public static class QuestPanelBuilder
     {
         var (icon, text, goal, stars) = Rows[index];
         Image row = UiKit.Panel(card, "Quest " + (index + 1), new Vector2(880, 180), Palette.PanelEdge.WithAlpha(0.6f), UiKit.Center,
-            new Vector2(0, 150 - index * 200), 40f);
+            new Vector2(0, 20 - index * 210), 40f);
         UiKit.Icon(row.Transform, "Icon", icon, new Vector2(120), Color.White, new Vector2(0f, 0.5f), new Vector2(80, 0));
-        UiKit.Label(row.Transform, "Task", text, new Vector2(460, 70), 44f, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(390, 36), TextAlignment.Left)
+        UiKit.Label(row.Transform, "Task", text, new Vector2(510, 70), 42f, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(405, 36), TextAlignment.Left)
             .Outline = Color.Clear;
         Slider progress = UiKit.Slider(row.Transform, "Progress", new Vector2(440, 44), Palette.Panel, Palette.ButtonGreen, goal,
             new Vector2(0f, 0.5f), new Vector2(380, -36));

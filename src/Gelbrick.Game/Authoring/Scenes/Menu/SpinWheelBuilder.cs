@@ -41,20 +41,20 @@ public static class SpinWheelBuilder
         UiKit.Icon(card, "Hub", Icons.Star, new Vector2(150), Color.White, UiKit.Center, new Vector2(0, 150));
         UiKit.Icon(card, "Pointer", MenuArt.WheelPointer, new Vector2(130), Color.White, UiKit.Center, new Vector2(0, 150 + DiscSize / 2f - 10f));
 
-        wheel.winText = MenuUi.Body(card, "Result", "Spin to win coins, bombs and vacuums!", new Vector2(880, 80), new Vector2(0, -330), 44f);
+        wheel.winText = MenuUi.Body(card, "Result", "Spin to win coins, bombs and vacuums!", new Vector2(880, 80), new Vector2(0, -320), 44f);
 
-        Button free = ui.Button(card, "FreeSpin", "spin", new Vector2(400, 150), Palette.ButtonGreen, () => wheel.button(0), UiKit.Bottom,
-            new Vector2(-215, 150), 60f);
+        Button free = ui.Button(card, "FreeSpin", "spin", new Vector2(440, 130), Palette.ButtonGreen, () => wheel.button(0), UiKit.Bottom,
+            new Vector2(0, 250), 60f);
         wheel.SpinBtn = free.GameObject;
         timer.clickButton = free;
         timer.time = UiKit.CaptionOf(free);
 
-        Button video = ui.Button(card, "VideoSpin", "", new Vector2(400, 150), Palette.ButtonOrange, wheel.ShowRewardedVideoToGetSpin, UiKit.Bottom,
-            new Vector2(215, 150));
+        Button video = ui.Button(card, "VideoSpin", "", new Vector2(440, 130), Palette.ButtonOrange, wheel.ShowRewardedVideoToGetSpin, UiKit.Bottom,
+            new Vector2(0, 95));
         Text notice = UiKit.Label(video.Transform, "NoVideo", "No video right now", new Vector2(520, 60), 36f, Palette.ButtonRed, UiKit.Top, new Vector2(0, 40));
         notice.GameObject.SetActive(false);
-        UiKit.Icon(video.Transform, "Video", Icons.Video, new Vector2(96), Color.White, new Vector2(0f, 0.5f), new Vector2(75, 0));
-        UiKit.Label(video.Transform, "Caption", "Spin", new Vector2(240, 130), 60f, Palette.TextLight, new Vector2(0f, 0.5f), new Vector2(250, 0));
+        UiKit.Icon(video.Transform, "Video", Icons.Video, new Vector2(90), Color.White, new Vector2(0f, 0.5f), new Vector2(85, 0));
+        UiKit.Label(video.Transform, "Caption", "Spin", new Vector2(260, 120), 60f, Palette.TextLight, new Vector2(0f, 0.5f), new Vector2(270, 0));
         video.GameObject.SetActive(false);
         wheel.SpinBtnAD = video.GameObject;
         timer.SpinBtnAD = video.GameObject;

@@ -1,0 +1,20 @@
+namespace Gelbrick.Game;
+
+/// <summary>Shows or hides one object on request of the scene.</summary>
+public sealed class Indicator : Behaviour
+{
+    public static Indicator? Instance;
+
+    public GameObject? Indi;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void OnIndicator() => Indi?.SetActive(true);
+
+    public void OFFIndicator() => Indi?.SetActive(false);
+}

@@ -1,0 +1,30 @@
+namespace Gelbrick.Game;
+
+/// <summary>
+/// The "GamePlay" scene: the board of the saved level with its cubes, the level controller, touch input, the
+/// cube registry, the stage and camera, and the HUD. A level that cannot be played shows why instead of a board.
+/// </summary>
+public static class GamePlayScene
+{
+    public static void Build() => Build(LevelList.Shared);
+
+    public static void Build(LevelList levels)
+    {
+        int number = SaveData.Instance.LevelComp;
+        bool playable = levels.IsPlayable(number);
+
+        // The board is made first so that its start step runs before the level controller's.
+        LevelsManager? board = playable ? BoardStage.Board(levels, number) : null;
+        GameManager gm = Controller();
+        new GameObject("InputManager").AddComponent<InputManager>();
+        new GameObject("CubeManager").AddComponent<CubeManager>();
+        if (board?.CurrentLevel is LevelsManager.Level level) BoardStage.Build(level);
+        else BoardStage.Backdrop();
+
+        LevelUi.Build(gm, board);
+        LevelQuestPanel.Build(Canvas.Create("LevelQuestCanvas", 15).Transform, gm);
+        if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "");
+    }
+
+    static GameManager Controller() => new GameObject("GameManager").AddComponent<GameManager>();
+}

@@ -1,0 +1,257 @@
+using static Gelbrick.Game.CubeController;
+
+namespace Gelbrick.Game;
+
+/// <summary>
+/// The cube template catalogue that levels index. Positions 1–4 hold the one-cell cubes, 5–8 the three-cell x
+/// cubes, 9–12 the two-cell x cubes, 13–16 the two-cell z cubes and 17–20 the three-cell z cubes, each group in
+/// the colours blue, green, pink, red (the vacuum relies on 1–4 and 9–12). Position 0 is empty.
+/// </summary>
+/// <remarks>
+/// A cube's children: 0 the body (the jelly mesh, the picking collider tagged with the cube's colour, the wobble);
+/// 1 the cut faces shown on a remnant of a cut cube (child 0 on its −x end, child 1 on its +x end); 2 the exit
+/// effects (the four curls and the crush sound); 3 the key, ice and bomb models; 4–6, on x-long cubes only, one
+/// collider per cell on the "Cubic" layer with a marker inside ("Up" on the anchor cell, "Mid", "Down" on the far
+/// cell). The body of an x-long cube stays on the default layer so that a search along the "Cubic" layer meets
+/// its cells one by one.
+/// </remarks>
+public static class CubeTemplates
+{
+    /// <summary>Slide speed in cells per second: a cube crosses a five-cell board in about half a second.</summary>
+    public const float MoveSpeed = 12f;
+
+    /// <summary>The catalogue's colour order inside each group.</summary>
+    static readonly CubeType[] GroupColours = [CubeType.Type1, CubeType.Type4, CubeType.Type3, CubeType.Type2];
+
+    /// <summary>The catalogue's size groups, from position 1.</summary>
+    static readonly CubeSize[] Groups = [CubeSize.Size1x, CubeSize.Size3x, CubeSize.Size2x, CubeSize.Size2z, CubeSize.Size3z];
+
+    public const int Count = 21;
+
+    static readonly Dictionary<(int, int), Mesh> BodyMeshes = new();
+    static Mesh? cutMesh, curlMesh, keyRingMesh, keyShaftMesh, bombMesh, bitMesh;
+    static Material? keyGold, bombBody, burst;
+
+    public static Template?[] Catalogue()
+    {
+        var catalogue = new Template?[Count];
+        for (int i = 1; i < Count; i++) catalogue[i] = Create(SizeAt(i)!.Value, TypeAt(i)!.Value);
+        return catalogue;
+    }
+
+    /// <summary>The size of the cube at a catalogue position, or null for a position that holds none.</summary>
+    public static CubeSize? SizeAt(int position) => position is >= 1 and < Count ? Groups[(position - 1) / 4] : null;
+
+    /// <summary>The colour of the cube at a catalogue position, or null for a position that holds none.</summary>
+    public static CubeType? TypeAt(int position) => position is >= 1 and < Count ? GroupColours[(position - 1) % 4] : null;
+
+    /// <summary>The catalogue position of a cube of this size and colour.</summary>
+    public static int PositionOf(CubeSize size, CubeType colour) =>
+        1 + Array.IndexOf(Groups, size) * 4 + Array.IndexOf(GroupColours, colour);
+
+    public static Template Create(CubeSize size, CubeType colour) =>
+        new($"Cube {ColourName(colour)} {size}", () => Build(size, colour));
+
+    public static string ColourName(CubeType colour) => CellStatus.ColourNames[(int)colour];
+
+    static (int x, int z) Extent(CubeSize size) => size switch
+    {
+        CubeSize.Size2x => (2, 1),
+        CubeSize.Size3x => (3, 1),
+        CubeSize.Size2z => (1, 2),
+        CubeSize.Size3z => (1, 3),
+        _ => (1, 1),
+    };
+
+    static GameObject Build(CubeSize size, CubeType colour)
+    {
+        var (sx, sz) = Extent(size);
+        bool isLong = sx > 1 || sz > 1;
+        string tag = "Cube" + ColourName(colour) + (isLong ? "L" : "");
+        Color tint = Palette.Jelly((int)colour);
+
+        var root = new GameObject($"Cube {ColourName(colour)}");
+        var cube = root.AddComponent<CubeController>();
+        cube.cubeSize = size;
+        cube.cubeType = colour;
+        cube.direction = MovementDirection.XZ;
+        cube.m_MoveType = MovementType.Slide;
+        cube.m_MoveSpeed = MoveSpeed;
+        cube.m_CanControl = false;
+        cube.m_PushCubeType = PushType.PushCubesAfterMove;
+
+        Vector3 centre = new((sx - 1) * 0.5f, 0.5f, (sz - 1) * 0.5f);
+        Vector3 bodySize = new(sx - 0.1f, 0.9f, sz - 0.1f);
+        var jelly = new Material("Jelly " + ColourName(colour), tint) { Shader = "Jelly", Gloss = 0.65f };
+        GameObject body = ModelParts.Mesh("Body", root.Transform, BodyMesh(sx, sz).Copy(), jelly, centre);
+        body.Layer = sx > 1 ? 0 : LayerMask.NameToLayer("Cubic");
+        ModelParts.Box(body, new Vector3(0f, -0.05f, 0f), new Vector3(sx - 0.08f, 1f, sz - 0.08f), tag);
+        body.AddComponent<RubberEffect>();
+        cube.m_Cube = body;
+
+        CutFaces(root.Transform, centre, bodySize, tint);
+        Effects(root.Transform, cube, sx, sz, tint);
+        Props(root.Transform, cube, centre, bodySize);
+        if (sx > 1) CellColliders(root.Transform, sx, tag);
+
+        cube.anim = ExitAnimator(root, body.Transform, centre, bodySize);
+        return root;
+    }
+
+    static Mesh BodyMesh(int sx, int sz)
+    {
+        if (!BodyMeshes.TryGetValue((sx, sz), out Mesh? mesh))
+            BodyMeshes[(sx, sz)] = mesh = MeshBuilder.JellyCube(new Vector3(sx - 0.1f, 0.9f, sz - 0.1f), 0.2f, 6);
+        return mesh;
+    }
+
+    /// <summary>Child 1: the lighter cut surfaces at the −x end (child 0) and the +x end (child 1).</summary>
+    static void CutFaces(Transform root, Vector3 centre, Vector3 bodySize, Color tint)
+    {
+        cutMesh ??= MeshBuilder.JellyCube(new Vector3(0.04f, 0.7f, 0.7f), 0.015f, 2);
+        var cut = ModelParts.Lit("Cut", Color.Lerp(tint, Color.White, 0.45f), 0.8f);
+        GameObject faces = ModelParts.Empty("CutFaces", root, centre);
+        float half = bodySize.X * 0.5f;
+        ModelParts.Mesh("CutLeft", faces.Transform, cutMesh, cut, new Vector3(-half, 0f, 0f), active: false);
+        ModelParts.Mesh("CutRight", faces.Transform, cutMesh, cut, new Vector3(half, 0f, 0f), active: false);
+    }
+
+    /// <summary>Child 2: the jelly that curls out on the side of the exit, and the crush sound.</summary>
+    static void Effects(Transform root, CubeController cube, int sx, int sz, Color tint)
+    {
+        Mesh blob = curlMesh ??= MeshBuilder.Sphere(0.5f, 14);
+        var splat = ModelParts.Lit("Curl", tint, 0.7f);
+        GameObject effects = ModelParts.Empty("Effects", root, Vector3.Zero);
+        GameObject Curl(string name, Vector3 at, Vector3 scale)
+        {
+            GameObject curl = ModelParts.Mesh(name, effects.Transform, blob, splat, at, active: false);
+            curl.Transform.LocalScale = scale;
+            return curl;
+        }
+        float midX = (sx - 1) * 0.5f, midZ = (sz - 1) * 0.5f;
+        cube.m_CellCurls.leftCurls = Curl("LeftCurls", new Vector3(-0.55f, 0.12f, midZ), new Vector3(0.18f, 0.2f, sz * 0.95f));
+        cube.m_CellCurls.rightCurls = Curl("RightCurls", new Vector3(sx - 0.45f, 0.12f, midZ), new Vector3(0.18f, 0.2f, sz * 0.95f));
+        cube.m_CellCurls.upCurls = Curl("UpCurls", new Vector3(midX, 0.12f, sz - 0.45f), new Vector3(sx * 0.95f, 0.2f, 0.18f));
+        cube.m_CellCurls.downCurls = Curl("DownCurls", new Vector3(midX, 0.12f, -0.55f), new Vector3(sx * 0.95f, 0.2f, 0.18f));
+
+        GameObject sound = ModelParts.Empty("CrushSound", effects.Transform, Vector3.Zero, active: false);
+        var source = sound.AddComponent<AudioSource>();
+        source.Clip = CubeSounds.Crush;
+        source.PlayOnAwake = true;
+        cube.crushSound = source;
+    }
+
+    /// <summary>Child 3: the key, the ice and the bomb model, hidden until the cube takes the role.</summary>
+    static void Props(Transform root, CubeController cube, Vector3 centre, Vector3 bodySize)
+    {
+        GameObject props = ModelParts.Empty("Props", root, Vector3.Zero);
+        cube.m_Key = Key(props.Transform, centre);
+        cube.m_FrozenModel = Ice(props.Transform, centre, bodySize);
+        cube.m_JellyBomb = Bomb(props.Transform, centre);
+    }
+
+    /// <summary>A golden key floating over the body; child 0 is the key that is handed in.</summary>
+    static GameObject Key(Transform props, Vector3 centre)
+    {
+        keyGold ??= ModelParts.Lit("Key", Palette.Gold, 0.9f);
+        keyRingMesh ??= MeshBuilder.Cylinder(0.12f, 0.05f, 18);
+        keyShaftMesh ??= MeshBuilder.Box(new Vector3(0.22f, 0.05f, 0.06f));
+        GameObject key = ModelParts.Empty("Key", props, centre + new Vector3(0f, 0.55f, 0f), active: false);
+        GameObject model = ModelParts.Empty("KeyModel", key.Transform, Vector3.Zero);
+        ModelParts.Mesh("Ring", model.Transform, keyRingMesh, keyGold, new Vector3(-0.12f, 0f, 0f));
+        ModelParts.Mesh("Shaft", model.Transform, keyShaftMesh, keyGold, new Vector3(0.1f, 0f, 0f));
+        ModelParts.Mesh("Bit", model.Transform, keyShaftMesh, keyGold, new Vector3(0.16f, 0f, -0.06f)).Transform.LocalScale = new Vector3(0.3f, 1f, 1.4f);
+        return key;
+    }
+
+    /// <summary>The ice around a frozen cube; its animator shows a crack stage per bool "isHit1" to "isHit3".</summary>
+    static GameObject Ice(Transform props, Vector3 centre, Vector3 bodySize)
+    {
+        var ice = new Material("Ice", Palette.Ice) { Blend = BlendMode.Transparent, Gloss = 0.95f };
+        Mesh mesh = MeshBuilder.JellyCube(bodySize + new Vector3(0.08f, 0.08f, 0.08f), 0.1f, 2);
+        GameObject model = ModelParts.Mesh("Ice", props, mesh, ice, centre, active: false);
+        var animator = model.AddComponent<Animator>();
+        animator.AddState(ModelParts.Still("Intact"), isDefault: true);
+        float[] alphas = [0.62f, 0.45f, 0.2f];
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            float alpha = alphas[stage - 1];
+            string state = "Crack" + stage;
+            animator.AddState(new AnimationClip(state, 0.4f, (go, t) =>
+            {
+                float k = ModelParts.Bump(t, 0.4f);
+                go.Transform.LocalScale = Vector3.One * (1f + 0.06f * k);
+                ice.Color = Palette.Ice.WithAlpha(Mathf.Lerp(ice.Color.A, alpha, t / 0.4f));
+            }));
+            animator.OnBool(null, "isHit" + stage, true, state);
+        }
+        return model;
+    }
+
+    /// <summary>The jelly bomb over the cube: child 0 burst, 1 fuse, 2 splashes (red, blue, pink, green), 3 shine, 4 spark, 5 arrival.</summary>
+    static GameObject Bomb(Transform props, Vector3 centre)
+    {
+        bombBody ??= ModelParts.Lit("Bomb", Color.Hex("#3a3350"), 0.8f);
+        burst ??= ModelParts.Glow("Burst", Palette.Gold.WithAlpha(0.8f));
+        bombMesh ??= MeshBuilder.Sphere(0.3f, 18);
+        bitMesh ??= MeshBuilder.Sphere(0.1f, 10);
+        GameObject bomb = ModelParts.Mesh("JellyBomb", props, bombMesh, bombBody, centre + new Vector3(0f, 1.2f, 0f), active: false);
+        ModelParts.Mesh("Burst", bomb.Transform, bombMesh, burst, Vector3.Zero, active: false).Transform.LocalScale = Vector3.One * 2.2f;
+        ModelParts.Mesh("Fuse", bomb.Transform, bitMesh, burst, new Vector3(0f, 0.32f, 0f));
+        GameObject splashes = ModelParts.Empty("Splashes", bomb.Transform, Vector3.Zero);
+        foreach (int colour in new[] { 1, 0, 2, 3 })
+        {
+            var splat = ModelParts.Lit("Splash", Palette.Jelly(colour), 0.7f);
+            ModelParts.Mesh("Splash" + CellStatus.ColourNames[colour], splashes.Transform, curlMesh ??= MeshBuilder.Sphere(0.5f, 14), splat,
+                Vector3.Zero, active: false).Transform.LocalScale = new Vector3(1.6f, 0.2f, 1.6f);
+        }
+        ModelParts.Empty("Shine", bomb.Transform, Vector3.Zero, active: false);
+        ModelParts.Empty("Spark", bomb.Transform, Vector3.Zero, active: false);
+        ModelParts.Mesh("Arrival", bomb.Transform, bitMesh, burst, Vector3.Zero, active: false).Transform.LocalScale = Vector3.One * 3f;
+        return bomb;
+    }
+
+    /// <summary>Children 4–6 of an x-long cube: one collider per cell, with the marker that tells the vacuum where it cuts.</summary>
+    static void CellColliders(Transform root, int cells, string tag)
+    {
+        int cubic = LayerMask.NameToLayer("Cubic");
+        for (int i = 0; i < cells; i++)
+        {
+            GameObject cell = ModelParts.Empty("Cell" + (i + 1), root, new Vector3(i, 0f, 0f));
+            cell.Layer = cubic;
+            ModelParts.Box(cell, new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.8f, 0.8f), tag);
+            GameObject marker = ModelParts.Empty("Marker", cell.Transform, Vector3.Zero);
+            marker.Layer = cubic;
+            ModelParts.Box(marker, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.3f, 0.3f), i == 0 ? "Up" : i == cells - 1 ? "Down" : "Mid");
+        }
+    }
+
+    /// <summary>The exit animation: on "FinishLeft", "FinishRight", "FinishUp" or "FinishDown" the body is drawn into the crusher on that side.</summary>
+    static Animator ExitAnimator(GameObject root, Transform body, Vector3 centre, Vector3 bodySize)
+    {
+        const float length = 0.5f;
+        var animator = root.AddComponent<Animator>();
+        animator.AddState(ModelParts.Still("Rest"), isDefault: true);
+        (string flag, Vector3 dir)[] sides =
+        [
+            ("FinishLeft", Vectors.Left), ("FinishRight", Vectors.Right), ("FinishUp", Vectors.Forward), ("FinishDown", Vectors.Back),
+        ];
+        foreach (var (flag, dir) in sides)
+        {
+            string state = "Exit" + flag["Finish".Length..];
+            bool alongX = dir.X != 0f;
+            float span = alongX ? bodySize.X : bodySize.Z;
+            animator.AddState(new AnimationClip(state, length, (_, t) =>
+            {
+                float k = Easing.Evaluate(Ease.InQuad, t / length);
+                float squeeze = 1f - 0.85f * k;
+                Vector3 leading = centre + dir * (span * 0.5f + 0.35f * k);
+                body.LocalPosition = leading - dir * (span * squeeze * 0.5f);
+                float bulge = 1f + 0.2f * k;
+                body.LocalScale = alongX ? new Vector3(squeeze, 1f - 0.3f * k, bulge) : new Vector3(bulge, 1f - 0.3f * k, squeeze);
+            }));
+            animator.OnBool(null, flag, true, state);
+        }
+        return animator;
+    }
+}

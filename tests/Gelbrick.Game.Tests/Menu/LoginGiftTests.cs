@@ -1,0 +1,198 @@
+using System.Globalization;
+
+namespace Gelbrick.Game.Tests.Menu;
+
+public class LoginGiftTests
+{
+    static Quelm_DailyRewards Gifts(MenuFixture f) => f.Find<Quelm_DailyRewards>();
+    static bool PanelShown(MenuFixture f) => MenuFixture.Shown(Gifts(f).dailyRewardsPanel!);
+
+    static void OpenGifts(MenuFixture f)
+    {
+        f.Tap(f.Object("GiftsTile").GetComponent<Button>()!);
+        f.Seconds(0.4f);
+    }
+
+    static void Claim(MenuFixture f)
+    {
+        f.Tap(Gifts(f).claimBtn!);
+        f.Seconds(0.1f);
+    }
+
+    static void Collect(MenuFixture f) => f.Tap(f.Object("LoginGiftCollect", "Collect").GetComponent<Button>()!);
+
+    [Fact]
+    public void AFreshRecordOffersTheFirstGiftAtOnceAndOpensTheCalendarOncePerRunAboveLevel5()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(8, f.DailyRewardTakenToday);
+        Assert.True(PanelShown(f));
+        Assert.Equal("CLAIM YOUR REWARD!", Gifts(f).timeDueText!.Value);
+        Assert.True(Gifts(f).claimBtn!.Interactable);
+        Transform first = Gifts(f).rewards[0].rewardUiObject!.Transform;
+        Assert.Equal("DAY 1", first.Find("Text Day")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("100 Coins", first.Find("Text Reward")!.GameObject.GetComponent<Text>()!.Value);
+
+        f.Tap(f.Object("LoginGiftsPanel", "Close").GetComponent<Button>()!);
+        f.ReturnToMenu();
+        Assert.False(PanelShown(f));
+        f.Restart();
+        f.OpenMenu(8, f.DailyRewardTakenToday);
+        Assert.True(PanelShown(f));
+    }
+
+    [Fact]
+    public void AtLevel5AndBelowTheCalendarOpensOnlyFromItsButton()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(5, f.DailyRewardTakenToday);
+        Assert.False(PanelShown(f));
+        OpenGifts(f);
+        Assert.True(PanelShown(f));
+    }
+
+    [Fact]
+    public void EachItemPaysItsRewardAndTheNextComesADayAfterTheLastClaim()
+    {
+        using var f = new MenuFixture();
+        List<Quelm_RewardItem> items = MenuDesign.RecordCalendarItems();
+        f.OpenMenu(3, f.DailyRewardTakenToday);
+        OpenGifts(f);
+        for (int i = 0; i < items.Count; i++)
+        {
+            (int coins, int bombs, int vacuums) = (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum);
+            Assert.Equal(i, Gifts(f).currentRewardDay);
+            Claim(f);
+            Quelm_RewardItem item = items[i];
+            int amount = (int)item.rewardAmount;
+            Assert.Equal(item.rewardType switch
+            {
+                RewardType.COINS => (coins + amount, bombs, vacuums),
+                RewardType.Bombs => (coins, bombs + amount, vacuums),
+                _ => (coins, bombs, vacuums + 1),
+            }, (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum));
+            string shown = item.rewardType == RewardType.GIFTS
+                ? f.Object("LoginGiftCollect", "Text Infoo").GetComponent<Text>()!.Value
+                : f.Object("LoginGiftCollect", "Text Info").GetComponent<Text>()!.Value;
+            Assert.Equal(item.rewardType == RewardType.GIFTS ? "You've Got Gift " + item.rewardName : $"You've Got {amount} {item.rewardName}", shown);
+            Collect(f);
+            Assert.False(Gifts(f).claimBtn!.Interactable);
+
+            f.Now = f.Now.AddDays(1);
+            f.DailyRewardTakenToday();
+            f.ReturnToMenu();
+            OpenGifts(f);
+        }
+        Assert.All(f.Save.dailyRewardsData.rewards!, entry => Assert.True(entry.isClaimed));
+    }
+
+    [Fact]
+    public void TheNextGiftWaitsFullTwentyFourHoursWithACountdown()
+    {
+        using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 6, 1, 20, 0, 0);
+        f.OpenMenu(3, f.DailyRewardTakenToday);
+        OpenGifts(f);
+        Claim(f);
+        Collect(f);
+
+        f.Now = new DateTime(2026, 6, 2, 19, 59, 0);
+        f.DailyRewardTakenToday();
+        f.ReturnToMenu();
+        OpenGifts(f);
+        Assert.False(Gifts(f).isRewardAvailable);
+        Assert.False(Gifts(f).claimBtn!.Interactable);
+        Assert.Equal("COME BACK IN 0:0:59 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
+
+        f.Now = f.Now.AddSeconds(30);
+        f.Seconds(1f);
+        Assert.Equal("COME BACK IN 0:0:29 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
+
+        f.Now = new DateTime(2026, 6, 2, 20, 0, 0);
+        f.Tap(f.Object("LoginGiftsPanel", "Close").GetComponent<Button>()!);
+        OpenGifts(f);
+        Assert.True(Gifts(f).claimBtn!.Interactable);
+        Assert.Equal(1, Gifts(f).currentRewardDay);
+    }
+
+    [Fact]
+    public void AClaimIsOnDiskAtOnce()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3, f.DailyRewardTakenToday);
+        OpenGifts(f);
+        Claim(f);
+        string json = new PreferenceStore(Path.Combine(f.DataDirectory, "prefs.json")).GetString(PrefKeys.Json);
+        Assert.Contains("\"isClaimed\": true", json);
+        Assert.Contains(SavedDateTime.Format(f.Now), json);
+    }
+
+    [Theory]
+    [InlineData("de-DE", "en-US")]
+    [InlineData("en-US", "ja-JP")]
+    [InlineData("fr-FR", "de-DE")]
+    public void AClaimTimeSavedUnderOneLanguageReadsRightUnderAnother(string claimedUnder, string readUnder)
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        try
+        {
+            using var f = new MenuFixture();
+            f.Now = new DateTime(2026, 6, 3, 20, 0, 0);
+            CultureInfo.CurrentCulture = new CultureInfo(claimedUnder);
+            f.OpenMenu(3, f.DailyRewardTakenToday);
+            OpenGifts(f);
+            Claim(f);
+
+            CultureInfo.CurrentCulture = new CultureInfo(readUnder);
+            f.Restart();
+            f.Now = new DateTime(2026, 6, 4, 19, 0, 0);
+            f.OpenMenu(3, f.DailyRewardTakenToday);
+            OpenGifts(f);
+            Assert.False(Gifts(f).isRewardAvailable);
+            Assert.Equal("COME BACK IN 0:59:59 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void AClaimTimeInTheLanguagesOwnFormatFromAnOlderSaveIsStillRead()
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            using var f = new MenuFixture();
+            f.Now = new DateTime(2026, 6, 10, 8, 0, 0);
+            f.OpenMenu(3, () =>
+            {
+                f.DailyRewardTakenToday();
+                f.Save.dailyRewardsData.rewards = Enumerable.Range(1, 7).Select(d => new Quelm_DailyRewardSaveableAttributes("Day " + d, d == 1)).ToArray();
+                f.Save.dailyRewardsData.lastRewardClaimTime = new DateTime(2026, 6, 9, 20, 0, 0).ToString(CultureInfo.CurrentCulture);
+            });
+            OpenGifts(f);
+            Assert.False(Gifts(f).isRewardAvailable);
+            Assert.Equal(1, Gifts(f).currentRewardDay);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void AnUnreadableClaimTimeIsReportedAndTheNextGiftOffered()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3, () =>
+        {
+            f.DailyRewardTakenToday();
+            f.Save.dailyRewardsData.lastRewardClaimTime = "not a time";
+        });
+        OpenGifts(f);
+        Assert.True(Gifts(f).isRewardAvailable);
+        Assert.Contains(f.Problems, p => p.Contains("not a time"));
+    }
+}

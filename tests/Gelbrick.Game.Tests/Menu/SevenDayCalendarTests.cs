@@ -1,0 +1,129 @@
+namespace Gelbrick.Game.Tests.Menu;
+
+public class SevenDayCalendarTests
+{
+    static DailyRewardsManager Calendar => DailyRewardsManager.instance!;
+    static bool PopUpShown => MenuFixture.Shown(Calendar.popUp!);
+
+    static int[] DayStates() => Enumerable.Range(1, 7).Select(d => PlayerPrefs.GetInt(PrefKeys.Day(d))).ToArray();
+
+    static void Claim(MenuFixture f)
+    {
+        f.Tap("DailyReward", "Claim");
+        f.Seconds(1f);
+    }
+
+    [Fact]
+    public void OnTheFirstLaunchDayOneIsOfferedAndClaimingItPaysItAndClosesThePopUp()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        Assert.True(PopUpShown);
+        Assert.Equal(1, Calendar.ClaimableDay);
+        Assert.Same(MenuArt.CardCurrent, Calendar.cards[0]!.GetComponent<Image>()!.Sprite);
+
+        Claim(f);
+        Assert.False(PopUpShown);
+        Assert.Equal(MenuDesign.SevenDayPrizes[0].Coins, f.Save.Coins);
+        Assert.Equal(f.Save.Coins.ToString(), f.Menu.coin_txt!.Value);
+        Assert.Equal([2, 0, 0, 0, 0, 0, 0], DayStates());
+        Assert.Equal(f.Now.Day, PlayerPrefs.GetInt(PrefKeys.LastDate));
+        Assert.Same(MenuArt.CardClaimed, Calendar.cards[0]!.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void ASecondVisitOnTheSameDayChangesNothing()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        Claim(f);
+        f.Now = f.Now.AddHours(10);
+        f.ReturnToMenu();
+        Assert.False(PopUpShown);
+        Assert.Equal(0, Calendar.ClaimableDay);
+        Assert.Equal([2, 0, 0, 0, 0, 0, 0], DayStates());
+    }
+
+    [Fact]
+    public void EachNewDayOffersTheNextUnclaimedDayEvenAfterDaysAway()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        Claim(f);
+        f.Now = f.Now.AddDays(1);
+        f.ReturnToMenu();
+        Assert.Equal(2, Calendar.ClaimableDay);
+        f.Tap("DailyReward", "Close");
+
+        // Not claimed: day 2 stays on offer, also after four days away.
+        f.Now = f.Now.AddDays(4);
+        f.ReturnToMenu();
+        Assert.True(PopUpShown);
+        Assert.Equal(2, Calendar.ClaimableDay);
+        Claim(f);
+        Assert.Equal([2, 2, 0, 0, 0, 0, 0], DayStates());
+    }
+
+    [Fact]
+    public void EveryDayPaysItsPrizeAndAfterDaySevenTheWeekStartsAgainTomorrow()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        for (int day = 1; day <= 7; day++)
+        {
+            (int coins, int bombs, int vacuums) = (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum);
+            Assert.Equal(day, Calendar.ClaimableDay);
+            Claim(f);
+            MenuDesign.DayPrize prize = MenuDesign.SevenDayPrizes[day - 1];
+            Assert.Equal((coins + prize.Coins, bombs + prize.Bombs, vacuums + prize.Vacuums), (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum));
+            f.Now = f.Now.AddDays(day < 7 ? 1 : 0);
+            f.ReturnToMenu();
+        }
+        Assert.Equal([0, 0, 0, 0, 0, 0, 0], DayStates());
+        Assert.False(PopUpShown);
+
+        f.Now = f.Now.AddDays(1);
+        f.ReturnToMenu();
+        Assert.True(PopUpShown);
+        Assert.Equal(1, Calendar.ClaimableDay);
+    }
+
+    [Fact]
+    public void TheSameDayOfALaterMonthIsANewDay()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        Claim(f);
+        f.Now = f.Now.AddMonths(1);
+        f.ReturnToMenu();
+        Assert.True(PopUpShown);
+        Assert.Equal(2, Calendar.ClaimableDay);
+    }
+
+    [Fact]
+    public void ACalendarStoredWithOnlyTheDayOfTheMonthIsStillRead()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3, () =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Day(1), 2);
+            PlayerPrefs.SetInt(PrefKeys.LastDate, f.Now.Day);
+        });
+        Assert.False(PopUpShown);
+
+        f.Now = f.Now.AddDays(1);
+        f.ReturnToMenu();
+        Assert.Equal(2, Calendar.ClaimableDay);
+    }
+
+    [Fact]
+    public void AClaimIsOnDiskAtOnce()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        Claim(f);
+        var disk = new PreferenceStore(Path.Combine(f.DataDirectory, "prefs.json"));
+        Assert.Equal(2, disk.GetInt(PrefKeys.Day(1)));
+        Assert.Contains("\"Coins\": " + MenuDesign.SevenDayPrizes[0].Coins, disk.GetString(PrefKeys.Json));
+    }
+}
