@@ -265,6 +265,7 @@ public class DailyQuestTests
             LevelQuestPanel.Build(canvas.Transform, gm);
         });
         f.Save.Stars = 25;
+        f.Save.LevelComp = 18;
         f.Host.LoadScene("Level");
         f.Seconds(1f);
 
@@ -277,5 +278,35 @@ public class DailyQuestTests
         Assert.True(MenuFixture.Shown(gm.StarAnim!));
         f.Tap(f.Object("QuestPanel", "Close").GetComponent<Button>()!);
         Assert.False(MenuFixture.Shown(gm.dailyQuest.Transform.GetChild(0).GameObject));
+    }
+
+    [Fact]
+    public void TheFourthQuestClaimedWithTheBarFilledPaysTwoThousandCoinsBesideTheBarPrize()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(Level, () => { f.QuietStart(); (f.Save.Stars, f.Save.UsedChallLevel) = (30, 2); });
+        Assert.True(ClaimButton(f, 4).Interactable);
+        Assert.Equal(0, f.Save.UsedChallLevel);
+        Quests(f).Claim(3);
+        Assert.Equal((50, 2100, 1), (f.Save.Stars, f.Save.Coins, f.Save.Vaccum));
+        Assert.False(ClaimButton(f, 4).Interactable);
+    }
+
+    [Fact]
+    public void BeforeTheQuestsOpenTheLevelSceneShowsNoQuestButton()
+    {
+        using var f = new MenuFixture();
+        GameManager? gm = null;
+        f.Host.Register("Level", () =>
+        {
+            gm = new GameObject("GameManager").AddComponent<GameManager>();
+            LevelQuestPanel.Build(Canvas.Create("Hud").Transform, gm);
+        });
+        f.Save.LevelComp = 9;
+        f.Host.LoadScene("Level");
+        f.Host.Step();
+        Assert.Null(gm!.dailQuestbtn);
+        Assert.False(MenuFixture.Shown(f.Object("QuestButton")));
+        Assert.NotNull(gm.dailyQuest);
     }
 }

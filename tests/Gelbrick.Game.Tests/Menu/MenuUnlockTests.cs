@@ -158,11 +158,16 @@ public class MenuUnlockTests
         Assert.Equal(SceneNames.GamePlay, Scenes.ActiveName);
     }
 
-    [Fact]
-    public void ThePlayButtonNamesTheLevelToPlay()
+    [Theory]
+    [InlineData(27, "Level 27", true)]
+    [InlineData(60, "Level 60", true)]
+    [InlineData(61, "All levels won!", false)]
+    public void ThePlayButtonNamesTheLevelToPlayUntilAllAreWon(int level, string caption, bool playable)
     {
         using var f = new MenuFixture();
-        f.OpenMenu(27);
-        Assert.Equal("Level 27", f.Object("Play", "Caption").GetComponent<Text>()!.Value);
+        f.OpenMenu(level);
+        Button play = f.Object("Play").GetComponent<Button>()!;
+        Assert.Equal(caption, f.Object("Play", "Caption").GetComponent<Text>()!.Value);
+        Assert.Equal(playable, play.Interactable);
     }
 }

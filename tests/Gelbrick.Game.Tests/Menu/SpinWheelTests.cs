@@ -6,19 +6,7 @@ public class SpinWheelTests
 {
     const int Level = 20;
 
-    /// <summary>Seeds the game's random numbers so that the next draws of a sector index give <paramref name="sectors"/>.</summary>
-    static void NextSectors(params int[] sectors)
-    {
-        for (int seed = 0; ; seed++)
-        {
-            Gelbrick.Engine.Random.InitState(seed);
-            if (sectors.All(s => Gelbrick.Engine.Random.Range(0, 8) == s))
-            {
-                Gelbrick.Engine.Random.InitState(seed);
-                return;
-            }
-        }
-    }
+    static void NextSectors(params int[] sectors) => WheelDraws.Next(sectors);
 
     static Wheel OpenWheel(MenuFixture f, Action? setUp = null)
     {

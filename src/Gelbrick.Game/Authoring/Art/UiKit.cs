@@ -51,6 +51,8 @@ public static class UiKit
         label.FontSize = fontSize;
         label.Color = color;
         label.Alignment = alignment;
+        // A soft dark outline lifts light text off busy backgrounds; on dark text it only smudges the letters.
+        if (Luminance(color) < 0.5f) label.Outline = Color.Clear;
         return label;
     }
 
@@ -103,4 +105,6 @@ public static class UiKit
         slider.Refresh();
         return slider;
     }
+
+    static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }

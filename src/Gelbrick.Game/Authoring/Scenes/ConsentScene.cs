@@ -14,15 +14,15 @@ public static class ConsentScene
         script.termsAndConditionsUrl = settings.Links.Terms;
         script.SplashScreen = SceneNames.SplashScreen;
 
-        Image panel = UiKit.Overlay(canvas.Transform, "LocalConsent");
-        Image card = UiKit.Panel(panel.Transform, "Card", new Vector2(920, 1000), Palette.Panel, UiKit.Center, new Vector2(0, -180));
+        Image panel = UiKit.Overlay(canvas.Transform, "LocalConsent", Color.Clear);
+        Image card = UiKit.Panel(panel.Transform, "Card", new Vector2(920, 900), Palette.Panel, UiKit.Center, new Vector2(0, -330));
         card.OutlineColor = Palette.PanelEdge;
         card.OutlineWidth = 6f;
         UiKit.Label(card.Transform, "Title", "Your privacy", new Vector2(800, 110), 72f, Palette.Ink, UiKit.Top, new Vector2(0, -100));
         UiKit.Label(card.Transform, "Body",
             "Gelbrick is free to play because of ads. We and our partners use data from your device to show ads " +
             "and to learn how the game is played, so we can make it better.\n\nTap Accept to agree and start playing.",
-            new Vector2(800, 420), 42f, Palette.Ink, UiKit.Center, new Vector2(0, 90), TextAlignment.Top);
+            new Vector2(800, 380), 42f, Palette.Ink, UiKit.Center, new Vector2(0, 80), TextAlignment.Top);
         UiKit.Button(card.Transform, "Privacy", "Privacy Policy", new Vector2(400, 90), Palette.ButtonGray, script.PrivacyPolicy,
             UiKit.Bottom, new Vector2(-210, 290), 38f);
         UiKit.Button(card.Transform, "Terms", "Terms & Conditions", new Vector2(400, 90), Palette.ButtonGray, script.TermsAndConditions,

@@ -18,10 +18,11 @@ public static class GamePlayScene
         GameManager gm = Controller();
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("CubeManager").AddComponent<CubeManager>();
-        if (board?.CurrentLevel is LevelsManager.Level level) BoardStage.Build(level);
+        if (board?.levelData[number - 1].level is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 
         LevelUi.Build(gm, board);
+        LevelQuestPanel.Build(Canvas.Create("LevelQuestCanvas", 15).Transform, gm);
         if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "");
     }
 

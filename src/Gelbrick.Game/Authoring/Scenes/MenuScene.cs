@@ -212,9 +212,12 @@ public static class MenuScene
     static void PlayButton(Transform canvas, MenuUi ui)
     {
         int level = SaveData.Instance.LevelComp;
-        string caption = "Level " + level.ToString(CultureInfo.InvariantCulture);
-        Button play = ui.IconButton(canvas, "Play", caption, Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom, new Vector2(0, 180),
-            new Vector2(680, 200), 78f);
+        // After the last level there is nothing left to play: the button says so instead.
+        bool allWon = level > LevelMapBuilder.LevelCount;
+        string caption = allWon ? "All levels won!" : "Level " + level.ToString(CultureInfo.InvariantCulture);
+        Button play = ui.IconButton(canvas, "Play", caption, allWon ? Icons.Trophy : Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom,
+            new Vector2(0, 180), new Vector2(680, 200), allWon ? 64f : 78f);
+        play.Interactable = !allWon;
         var loading = play.GameObject.AddComponent<MenuLoading>();
         var animator = play.GameObject.AddComponent<Animator>();
         const float press = 0.3f;

@@ -8,27 +8,29 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class AdOverlayPresenter : IAdPresenter
 {
+    /// <summary>Full-window screens; banners sit just below them, so a full-window ad always covers a banner.</summary>
     public const int SortOrder = 1000;
+    public const int BannerSortOrder = SortOrder - 10;
 
     static readonly Color[] Looks =
     [
         Palette.Blue, Palette.Pink, Palette.Green, Palette.ButtonOrange, Palette.Red, Palette.Gold,
     ];
 
-    Canvas? canvas;
+    Canvas? layer, bannerLayer;
     FullScreenAdView? showing;
 
     public bool IsShowingFullScreen => showing is { IsDestroyed: false };
 
-    Transform Layer
+    Transform Layer => Surviving(ref layer, "Ad Layer", SortOrder);
+    Transform BannerLayer => Surviving(ref bannerLayer, "Ad Banner Layer", BannerSortOrder);
+
+    static Transform Surviving(ref Canvas? canvas, string name, int sortOrder)
     {
-        get
-        {
-            if (canvas is { IsDestroyed: false }) return canvas.Transform;
-            canvas = Canvas.Create("Ad Layer", SortOrder);
-            GameObject.DontDestroyOnLoad(canvas.GameObject);
-            return canvas.Transform;
-        }
+        if (canvas is { IsDestroyed: false }) return canvas.Transform;
+        canvas = Canvas.Create(name, sortOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        return canvas.Transform;
     }
 
     public static Color LookColor(int look) => Looks[Math.Abs(look) % Looks.Length];
@@ -40,7 +42,7 @@ public sealed class AdOverlayPresenter : IAdPresenter
         return true;
     }
 
-    public IBannerView CreateBanner(BannerAd banner) => BannerAdView.Build(Layer, banner);
+    public IBannerView CreateBanner(BannerAd banner) => BannerAdView.Build(BannerLayer, banner);
 
     public void ShowConsentForm(string appName, Action<ConsentChoice> answered) => ConsentFormView.Build(Layer, appName, answered);
 

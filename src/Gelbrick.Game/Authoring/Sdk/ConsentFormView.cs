@@ -17,14 +17,14 @@ internal static class ConsentFormView
             answered(choice);
         }
 
-        Image card = UiKit.Panel(back.Transform, "Card", new Vector2(940, 1240), Palette.Panel);
+        Image card = UiKit.Panel(back.Transform, "Card", new Vector2(940, 1100), Palette.Panel);
         UiKit.Label(card.Transform, "Title", "Your privacy choices", new Vector2(820, 110), 66f, Palette.Ink, UiKit.Top, new Vector2(0, -110));
         UiKit.Label(card.Transform, "App", appName, new Vector2(820, 60), 34f, Palette.InkSoft, UiKit.Top, new Vector2(0, -190));
         UiKit.Label(card.Transform, "Body",
             "This game and its advertising partners would like to use data from your device, such as its advertising " +
             "identifier, to show ads that suit you and to measure how ads and the game perform.\n\n" +
             "If you do not consent, you still play for free and see ads that are not personalised.",
-            new Vector2(820, 560), 40f, Palette.Ink, UiKit.Center, new Vector2(0, 90), TextAlignment.Top);
+            new Vector2(820, 460), 40f, Palette.Ink, UiKit.Center, new Vector2(0, 110), TextAlignment.Top);
         UiKit.Button(card.Transform, "Consent", "Consent", new Vector2(760, 140), Palette.ButtonGreen, () => Answer(ConsentChoice.Consent),
             UiKit.Bottom, new Vector2(0, 290), 56f);
         UiKit.Button(card.Transform, "DoNotConsent", "Do not consent", new Vector2(760, 140), Palette.ButtonBlue,

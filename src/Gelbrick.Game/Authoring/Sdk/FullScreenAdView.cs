@@ -37,7 +37,7 @@ public sealed class FullScreenAdView : Behaviour
         UiKit.Label(back.Transform, "Network", ad.Network, new Vector2(600, 60), 34f, Palette.TextLight.WithAlpha(0.7f), UiKit.TopLeft,
             new Vector2(480, -80), TextAlignment.Left);
         view.countdown = UiKit.Label(back.Transform, "Countdown", "", new Vector2(360, 80), 44f, Palette.TextLight, UiKit.TopRight,
-            new Vector2(-300, -80), TextAlignment.Right);
+            new Vector2(-350, -80), TextAlignment.Right);
         view.close = UiKit.Button(back.Transform, "Close", "X", new Vector2(110, 110), Palette.ButtonGray, view.PressClose,
             UiKit.TopRight, new Vector2(-80, -80), 56f);
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Gelbrick.Sdk;
 
@@ -48,7 +49,7 @@ public sealed class LinkSettings
 /// <summary>
 /// The game's service settings: ad unit identifiers, SDK keys, the remote-configuration address, web links and
 /// how the stand-in SDKs behave. Read from "services.json" beside the game; a "services.json" in the data
-/// directory, when present, replaces it. A broken file is reported and the other source (or the defaults) used.
+/// directory, when present, overrides the values it names. A broken file is reported and left out.
 /// </summary>
 public sealed class ServiceSettings
 {
@@ -70,25 +71,54 @@ public sealed class ServiceSettings
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>The settings of this run: the data directory's file when it reads, else the shipped one, else the defaults.</summary>
+    /// <summary>The settings of this run: the shipped file with the data directory's file laid over it, else the defaults.</summary>
     public static ServiceSettings Load(string? dataDirectory)
     {
-        if (dataDirectory is not null && TryRead(Path.Combine(dataDirectory, FileName)) is ServiceSettings local) return local;
-        return TryRead(Path.Combine(AppContext.BaseDirectory, FileName)) ?? new ServiceSettings();
+        JsonObject merged = Read(Path.Combine(AppContext.BaseDirectory, FileName)) ?? new JsonObject();
+        if (dataDirectory is not null && Read(Path.Combine(dataDirectory, FileName)) is JsonObject local) Overlay(merged, local);
+        try
+        {
+            return merged.Deserialize<ServiceSettings>(Options) ?? new ServiceSettings();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Warning($"service settings are not used, the game runs on its defaults: {e.Message}");
+            return new ServiceSettings();
+        }
     }
 
-    static ServiceSettings? TryRead(string path)
+    /// <summary>The file as a JSON object that binds to these settings, or null (with a warning) when it is missing or broken.</summary>
+    static JsonObject? Read(string path)
     {
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), Options)
-                ?? throw new JsonException("the file holds null");
+            JsonObject root = JsonNode.Parse(File.ReadAllText(path), new JsonNodeOptions { PropertyNameCaseInsensitive = true },
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw new JsonException("the file does not hold a JSON object");
+            root.Deserialize<ServiceSettings>(Options);
+            return root;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning($"service settings in {path} are not used: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Copies every value of <paramref name="top"/> into <paramref name="bottom"/>, object by object.</summary>
+    static void Overlay(JsonObject bottom, JsonObject top)
+    {
+        foreach ((string key, JsonNode? value) in top.ToArray())
+        {
+            string? existing = bottom.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+            if (value is JsonObject topChild && existing is not null && bottom[existing] is JsonObject bottomChild)
+            {
+                Overlay(bottomChild, topChild);
+                continue;
+            }
+            if (existing is not null) bottom.Remove(existing);
+            bottom[key] = value?.DeepClone();
         }
     }
 }

@@ -31,6 +31,8 @@ public static class LevelUi
             WinPanel.Build(panels.Transform, gm, lm);
             FailPanel.Build(panels.Transform, gm, lm);
         }
+        PowerUpHud.Build(hud.Transform, panels.Transform, gm);
+        PowerUpStage.Build(gm);
 
         Canvas screen = Canvas.Create("LevelScreenCanvas", 50);
         Animator animations = LevelScreenAnimations.Build(screen.Transform);
