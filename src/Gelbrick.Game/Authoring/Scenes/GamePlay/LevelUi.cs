@@ -27,9 +27,9 @@ public static class LevelUi
             BossPanel.Build(panels.Transform, gm, lm.CoinRewardOf(SaveData.Instance.LevelComp));
             WinPanel.Build(panels.Transform, gm, lm);
             FailPanel.Build(panels.Transform, gm, lm);
+            PowerUpHud.Build(hud.Transform, panels.Transform, gm);
+            PowerUpStage.Build(gm);
         }
-        PowerUpHud.Build(hud.Transform, panels.Transform, gm);
-        PowerUpStage.Build(gm);
 
         Canvas screen = Canvas.Create("LevelScreenCanvas", 50);
         Animator animations = LevelScreenAnimations.Build(screen.Transform);

@@ -8,8 +8,8 @@ namespace Gelbrick.Game;
 /// <remarks>
 /// A power-up button's own image is the tutorial glow; child 0 is the face (its animator pulses the glow), child 1
 /// the pointer of the first-time tutorial and, on the vacuum button, child 2 the tutorial's second step. The hint
-/// panel holds the bomb hint (child 0) and the vacuum hint (child 1); it catches no presses, so a tap through it
-/// still reaches the board.
+/// panel holds the bomb hint (child 0) and the vacuum hint (child 1); only the vacuum hint's cancel button catches
+/// presses, so a tap anywhere else still reaches the board.
 /// </remarks>
 public static class PowerUpHud
 {
@@ -37,7 +37,11 @@ public static class PowerUpHud
     static (GameObject button, Text count, GameObject plus) PowerUpButton(Transform hud, string name, Sprite icon, Color color, Action onClick,
         Vector2 anchor, Vector2 offset, string pointerText)
     {
-        Image glow = UiKit.Panel(hud, name, ButtonSize, Palette.Gold.WithAlpha(0.7f), anchor, offset, ButtonSize.X / 2f);
+        // A group first: the panel helper reads a bottom-left anchor as "no anchor given".
+        RectTransform rect = UiKit.Group(hud, name, ButtonSize, anchor, offset);
+        var glow = rect.GameObject.AddComponent<Image>();
+        glow.Color = Palette.Gold.WithAlpha(0.7f);
+        glow.CornerRadius = ButtonSize.X / 2f;
         glow.Enabled = false;
         var button = glow.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
@@ -102,22 +106,22 @@ public static class PowerUpHud
         bubble.GameObject.SetActive(false);
     }
 
-    /// <summary>The hints of an armed power-up, as a banner over the board that lets taps through.</summary>
+    /// <summary>The hints of an armed power-up, as a banner above the buttons that lets taps through to the board.</summary>
     static GameObject Hints(Transform hud, GameManager gm)
     {
-        RectTransform root = UiKit.Group(hud, "InfoPanel", new Vector2(Canvas.ReferenceWidth, 220), UiKit.Top, new Vector2(0, -470));
-        Hint(root.Transform, "BombHint", Icons.Bomb, "Tap a cube to blast it!");
-        GameObject vacuum = Hint(root.Transform, "VaccumHint", Icons.Vacuum, "Tap a glowing exit to place the vacuum");
-        Button cancel = UiKit.Button(vacuum.Transform, "Cancel", "Cancel", new Vector2(260, 96), Palette.ButtonRed, gm.VaccumBtnOFF,
-            UiKit.Bottom, new Vector2(0, -60), 44f);
+        RectTransform root = UiKit.Group(hud, "InfoPanel", new Vector2(Canvas.ReferenceWidth, 220), UiKit.Bottom, new Vector2(0, 440));
+        Hint(root.Transform, "BombHint", Icons.Bomb, "Tap a cube to blast it!", 700f);
+        GameObject vacuum = Hint(root.Transform, "VaccumHint", Icons.Vacuum, "Tap a glowing exit to place the vacuum", 470f);
+        Button cancel = UiKit.Button(vacuum.Transform, "Cancel", "Cancel", new Vector2(210, 100), Palette.ButtonRed, gm.VaccumBtnOFF,
+            new Vector2(1f, 0.5f), new Vector2(-125, 0), 42f);
 
-        // A scene entry point: the arrow in the vacuum hint shows with the hint and goes with its cancel.
-        RectTransform arrowGroup = UiKit.Group(vacuum.Transform, "Arrow", new Vector2(120, 120), UiKit.Bottom, new Vector2(-300, -70));
-        Image arrow = UiKit.Icon(arrowGroup.Transform, "Down", TutorialArt.Trail, new Vector2(120), Color.White, UiKit.Center);
-        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        // A scene entry point: the arrow over the vacuum hint shows with the hint and goes with its cancel.
+        RectTransform arrowGroup = UiKit.Group(vacuum.Transform, "Arrow", new Vector2(120, 120), UiKit.Top, new Vector2(0, 80));
+        Image arrow = UiKit.Icon(arrowGroup.Transform, "Up", TutorialArt.Trail, new Vector2(120), Color.White, UiKit.Center);
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         var bob = arrowGroup.GameObject.AddComponent<Animator>();
         bob.AddState(new AnimationClip("Bob", 0.8f, (_, t) =>
-            arrow.Transform.LocalPosition = new Vector3(0f, -18f * MathF.Abs(MathF.Sin(MathF.PI * t / 0.8f)), 0f), loop: true));
+            arrow.Transform.LocalPosition = new Vector3(0f, 18f * MathF.Abs(MathF.Sin(MathF.PI * t / 0.8f)), 0f), loop: true));
         var indicator = root.GameObject.AddComponent<Indicator>();
         indicator.Indi = arrowGroup.GameObject;
         gm.VacumBtn?.GetComponent<Button>()?.OnClick.AddListener(indicator.OnIndicator);
@@ -127,12 +131,13 @@ public static class PowerUpHud
         return root.GameObject;
     }
 
-    static GameObject Hint(Transform root, string name, Sprite icon, string text)
+    static GameObject Hint(Transform root, string name, Sprite icon, string text, float textWidth)
     {
         Image banner = UiKit.Panel(root, name, new Vector2(900, 170), Palette.Ink.WithAlpha(0.82f), UiKit.Center, default, 60f);
         banner.RaycastTarget = false;
         UiKit.Icon(banner.Transform, "Icon", icon, new Vector2(130), Color.White, new Vector2(0f, 0.5f), new Vector2(95, 0));
-        Text label = UiKit.Label(banner.Transform, "Text", text, new Vector2(690, 150), 50f, Palette.TextLight, new Vector2(1f, 0.5f), new Vector2(-380, 0));
+        Text label = UiKit.Label(banner.Transform, "Text", text, new Vector2(textWidth, 150), 48f, Palette.TextLight, new Vector2(0f, 0.5f),
+            new Vector2(175 + textWidth / 2f, 0));
         label.Outline = Color.Clear;
         var pop = banner.GameObject.AddComponent<CardPop>();
         pop.card = banner.Transform;

@@ -1,0 +1,273 @@
+using static Gelbrick.Game.CubeController;
+
+namespace Gelbrick.Game.Tests.PowerUps;
+
+/// <summary>
+/// The vacuum: the exit it replaces, the cubes it pulls along its line, the long cubes it cuts into remnants, and
+/// how it ends, by itself or by its cancel button.
+/// </summary>
+public sealed class VacuumTests
+{
+    /// <summary>Seconds from placing the vacuum to its first search, and of each pull.</summary>
+    const float FirstSearch = 0.2f, Pull = 0.5f;
+
+    static int Of(CubeSize size, int colour = PowerUpScene.Blue) => PowerUpScene.Catalogue(size, colour);
+
+    /// <summary>The board's crusher codes in border order, with a blue crusher on the bottom edge of every column.</summary>
+    static List<int> BlueBottomExits(int width, int length)
+    {
+        var codes = new List<int>();
+        for (int x = 1; x <= width; x++)
+            for (int z = 1; z <= length; z++)
+            {
+                bool left = x == 1, right = x == width, bottom = z == 1, top = z == length;
+                if (top)
+                {
+                    codes.Add(bottom ? 1 : 0);
+                    if (left || right)
+                    {
+                        codes.Add(0);
+                        continue;
+                    }
+                }
+                else if (bottom) codes.Add(1);
+                else
+                {
+                    if (left || right) codes.Add(0);
+                    continue;
+                }
+                if (bottom && (left || right)) codes.Add(0);
+            }
+        return codes;
+    }
+
+    static PowerUpScene VacuumLevel(int width, int length, (int catalogue, int x, int z)[] cubes, int vacuums = 1,
+        Action<GameObject>? configureCube = null) => new(level =>
+    {
+        level.width = width;
+        level.length = length;
+        level.Isvacum = true;
+        level.cellType = BlueBottomExits(width, length);
+        level.cubesOrder = cubes.Select(c => c.catalogue).ToList();
+        level.itemSpawnPositions = cubes.Select(c => new LevelsManager.CellPosition(c.x, c.z)).ToList();
+    }, vacuums: vacuums, configureCube: configureCube);
+
+    static GameObject BottomCrusher(PowerUpScene scene, int x) => scene.Cell(x, 1).cellBottom.crusher1!;
+
+    /// <summary>Presses the vacuum button and taps the bottom exit of column <paramref name="x"/>; returns the vacuum.</summary>
+    static VaccumChecker PlaceVacuum(PowerUpScene scene, int x)
+    {
+        scene.Host.Click(scene.Gm.VacumBtn!.GetComponent<Button>()!);
+        Assert.True(scene.Gm.GetComponent<CrusherActivator>()!.Enabled);
+        GameObject crusher = BottomCrusher(scene, x);
+        scene.Host.TapWorld(crusher.Transform.Position + new Vector3(0f, 0.7f, -0.25f));
+        Assert.False(crusher.ActiveSelf, "the selected exit makes way for the vacuum");
+        VaccumChecker vacuum = Assert.Single(scene.Host.Runtime.FindObjectsOfType<VaccumChecker>());
+        return vacuum;
+    }
+
+    [Fact]
+    public void TheVacuumTakesTheTappedExitsPlaceAndFacesIntoTheBoard()
+    {
+        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(CubeSize.Size1x), 1, 3)]);
+        scene.Settle();
+        VaccumChecker vacuum = PlaceVacuum(scene, 2);
+        Assert.Equal(new Vector3(1f, 0f, -0.5f), vacuum.Transform.Position);
+        Assert.True(Vector3.Distance(Vectors.Forward, vacuum.Transform.Forward) < 1e-4f);
+        Assert.Same(BottomCrusher(scene, 2).Transform.Parent, vacuum.Transform.Parent);
+        Assert.False(scene.Gm.IsVaccumOn, "one selection per use");
+        Assert.True(scene.Locked);
+    }
+
+    [Fact]
+    public void SelectingShowsTheExitsAndATapOffTheExitsLeavesTheVacuumArmedUntilTheHintIsCancelled()
+    {
+        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(CubeSize.Size1x), 2, 2)]);
+        scene.Settle();
+        scene.Host.Click(scene.Gm.VacumBtn!.GetComponent<Button>()!);
+        Assert.All(scene.Gm.toperIndicationList, i => Assert.True(i.GetComponent<Animator>()!.Enabled));
+        Assert.True(scene.Gm.infoPanel!.Transform.GetChild(1).GameObject.ActiveSelf);
+
+        scene.TapCell(2, 2);
+        scene.Host.TapWorld(scene.Cell(3, 2).Transform.Position + new Vector3(0.75f, 0.5f, 0f));
+        Assert.True(scene.Gm.IsVaccumOn);
+        Assert.Empty(scene.Host.Runtime.FindObjectsOfType<VaccumChecker>());
+
+        Button cancel = scene.Gm.infoPanel.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Cancel");
+        scene.Click(cancel);
+        Assert.False(scene.Gm.GetComponent<CrusherActivator>()!.Enabled);
+        Assert.False(scene.Gm.infoPanel.ActiveSelf);
+        Assert.All(scene.Gm.toperIndicationList, i => Assert.False(i.GetComponent<Animator>()!.Enabled));
+        Assert.False(scene.Locked);
+        Assert.Equal(1, scene.Save.Vaccum);
+    }
+
+    [Fact]
+    public void ThreeCubesInALineArePulledOneAfterAnotherForOneVacuum()
+    {
+        int single = Of(CubeSize.Size1x);
+        using PowerUpScene scene = VacuumLevel(3, 3, [(single, 2, 1), (single, 2, 2), (single, 2, 3), (single, 1, 1)]);
+        scene.Settle();
+        CubeController[] line = [scene.CubeAt(2, 1), scene.CubeAt(2, 2), scene.CubeAt(2, 3)];
+        VaccumChecker vacuum = PlaceVacuum(scene, 2);
+        Assert.Equal(0, scene.Save.Vaccum);
+        Assert.True(scene.Gm.plusVaccumCounter!.ActiveSelf);
+
+        // A cube counts as finished when the vacuum takes it and gives up its cell once it is in the nozzle.
+        scene.Host.Advance(FirstSearch + 0.05f);
+        for (int pulled = 1; pulled <= 3; pulled++)
+        {
+            Assert.Equal(pulled, scene.Gm.cubesFinished);
+            Assert.True(line[pulled - 1].HasLeftBoard);
+            Assert.False(scene.Cell(2, pulled).isWalkable);
+            scene.Host.Advance(Pull);
+            Assert.True(scene.Cell(2, pulled).isWalkable);
+        }
+        Assert.False(scene.CubeAt(1, 1).HasLeftBoard);
+        Assert.Equal(4, scene.Gm.totalCubes);
+
+        scene.Host.Advance(1.2f);
+        Assert.True(vacuum.IsDestroyed);
+        Assert.True(BottomCrusher(scene, 2).ActiveSelf, "the exit comes back");
+        Assert.False(scene.Locked);
+        Assert.True(scene.Gm.IsVaccumOn);
+        Assert.All(line, c => Assert.False(c.m_Cube!.ActiveSelf));
+        scene.AssertFlagsMatchCubes();
+    }
+
+    public static TheoryData<CubeSize, int, int, MovementDirection, (int x, CubeSize size)[], int> Cuts => new()
+    {
+        // the cut cube, its anchor x (row 2), the vacuum's column, its direction, the remnants (x, size) on row 2, cut face shown on the first
+        { CubeSize.Size3x, 1, 2, MovementDirection.X, [(1, CubeSize.Size1x), (3, CubeSize.Size1x)], 1 },
+        { CubeSize.Size2x, 2, 2, MovementDirection.X, [(3, CubeSize.Size1x)], 0 },
+        { CubeSize.Size2x, 1, 2, MovementDirection.X, [(1, CubeSize.Size1x)], 1 },
+        { CubeSize.Size3x, 1, 1, MovementDirection.X, [(2, CubeSize.Size2x)], 0 },
+        { CubeSize.Size3x, 1, 3, MovementDirection.X, [(1, CubeSize.Size2x)], 1 },
+        { CubeSize.Size2x, 2, 2, MovementDirection.XZ, [(3, CubeSize.Size1x)], 0 },
+        { CubeSize.Size3x, 1, 2, MovementDirection.Z, [(1, CubeSize.Size1x), (3, CubeSize.Size1x)], 1 },
+        { CubeSize.Size3x, 1, 1, MovementDirection.XZ, [(2, CubeSize.Size2x)], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void ALongCubeAcrossTheLineIsCutAndItsRemnantsStandOnTheirOwnCells(CubeSize size, int anchor, int column,
+        MovementDirection direction, (int x, CubeSize size)[] remnants, int cutFace)
+    {
+        int keep = Of(CubeSize.Size1x, PowerUpScene.Green);
+        using PowerUpScene scene = VacuumLevel(4, 3, [(Of(size, PowerUpScene.Pink), anchor, 2), (keep, 4, 3)],
+            configureCube: cube => cube.GetComponent<CubeController>()!.direction = cube.GetComponent<CubeController>()!.cubeSize == size ? direction : MovementDirection.XZ);
+        scene.Settle();
+        CubeController cut = scene.CubeAt(anchor, 2);
+        PlaceVacuum(scene, column);
+        scene.Host.Advance(FirstSearch + 0.05f);
+
+        Assert.True(cut.HasLeftBoard);
+        Assert.Equal(1, scene.Gm.cubesFinished);
+        Assert.Equal(2 + remnants.Length, scene.Gm.totalCubes);
+        CubeController[] pieces = remnants.Select(r => scene.CubeAt(r.x, 2)).ToArray();
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            CubeController piece = pieces[i];
+            Assert.Equal(remnants[i].size, piece.cubeSize);
+            Assert.Equal(CubeType.Type3, piece.cubeType);
+            Assert.Equal(direction, piece.direction);
+            Assert.Equal(new Vector3(remnants[i].x - 1, 0f, 1f), piece.Transform.Position);
+        }
+        Assert.True(pieces[0].Transform.GetChild(1).GetChild(cutFace).GameObject.ActiveSelf, "the first remnant shows its cut face");
+        if (pieces.Length == 2) Assert.True(pieces[1].Transform.GetChild(1).GetChild(0).GameObject.ActiveSelf);
+
+        // The frame the cut cube frees its cells, its remnants already hold theirs.
+        while (!scene.Cell(column, 2).isWalkable) scene.Host.Step();
+        foreach (CubeController piece in pieces)
+            foreach ((int cx, int cz) in piece.FootprintAt(piece.m_CellPosition.x, piece.m_CellPosition.z))
+                Assert.False(scene.Cell(cx, cz).isWalkable, $"remnant cell ({cx}, {cz}) is taken");
+
+        // The line goes on past the cut: nothing else stands on it, so the vacuum leaves.
+        scene.Host.Advance(1.2f);
+        Assert.Empty(scene.Host.Runtime.FindObjectsOfType<VaccumChecker>());
+        Assert.Equal(1, scene.Gm.cubesFinished);
+        Assert.All(pieces, p => Assert.Contains(p, scene.Cubes.m_CubeControllers));
+        scene.AssertFlagsMatchCubes();
+
+        // A remnant is an ordinary cube: it slides and keeps the flags true.
+        foreach (CubeController p in scene.OnBoard()) p.m_CanControl = false;
+        pieces[0].m_CanControl = true;
+        pieces[0].DoMove(new Vector3(0f, 0f, -1f));
+        scene.Host.Advance(0.3f);
+        scene.AssertFlagsMatchCubes();
+    }
+
+    [Theory]
+    [InlineData(CubeSize.Size2z)]
+    [InlineData(CubeSize.Size3z)]
+    public void ALongCubeLyingAlongTheLineIsPulledWhole(CubeSize size)
+    {
+        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(size, PowerUpScene.Red), 2, 1), (Of(CubeSize.Size1x), 1, 1)]);
+        scene.Settle();
+        CubeController whole = scene.CubeAt(2, 1);
+        PlaceVacuum(scene, 2);
+        scene.Host.Advance(FirstSearch + Pull + 0.05f);
+        Assert.True(whole.HasLeftBoard);
+        Assert.Equal(1, scene.Gm.cubesFinished);
+        Assert.Equal(2, scene.Gm.totalCubes);
+        Assert.Single(scene.OnBoard());
+        scene.AssertFlagsMatchCubes();
+    }
+
+    [Fact]
+    public void AnEmptyLineSendsTheVacuumAwayAtOnceAndStillSpendsIt()
+    {
+        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(CubeSize.Size1x), 1, 2)], vacuums: 2);
+        scene.Settle();
+        VaccumChecker vacuum = PlaceVacuum(scene, 3);
+        scene.Host.Advance(FirstSearch + 0.05f);
+        Assert.False(scene.Gm.GetComponent<CrusherActivator>()!.Enabled, "the vacuum mode ends when the line is found empty");
+        Assert.Equal(1, scene.Save.Vaccum);
+        Assert.Equal("x1", scene.Gm.vaccumCount!.Value);
+        Assert.True(vacuum.Transform.Position.Z < -0.5f, "it backs away from the board");
+
+        scene.Host.Advance(1.05f);
+        Assert.True(vacuum.IsDestroyed);
+        Assert.True(BottomCrusher(scene, 3).ActiveSelf);
+        Assert.False(scene.Locked);
+        Assert.Equal(0, scene.Gm.cubesFinished);
+        scene.AssertFlagsMatchCubes();
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0)]
+    [InlineData(FirstSearch + 0.2f, 1)]
+    public void CancelRemovesTheVacuumAtOnceAndAPullInFlightStillFinishes(float cancelAfter, int pulled)
+    {
+        int single = Of(CubeSize.Size1x);
+        using PowerUpScene scene = VacuumLevel(3, 3, [(single, 2, 1), (single, 2, 3)]);
+        scene.Settle();
+        VaccumChecker vacuum = PlaceVacuum(scene, 2);
+        scene.Host.Advance(cancelAfter);
+        Button stop = scene.Host.Runtime.FindObjectsOfType<VacuumCancelButton>().Single().button!.GetComponent<Button>()!;
+        scene.Host.Click(stop);
+        Assert.True(vacuum.IsDestroyed);
+        Assert.True(BottomCrusher(scene, 2).ActiveSelf);
+        Assert.False(stop.GameObject.ActiveSelf, "the cancel button goes with the vacuum");
+
+        scene.Host.Advance(1f);
+        Assert.False(scene.Locked, "no lock the vacuum asked for outlives it");
+        Assert.Equal(pulled, scene.Gm.cubesFinished);
+        Assert.Equal(0, scene.Save.Vaccum);
+        Assert.Equal(2 - pulled, scene.OnBoard().Count());
+        scene.AssertFlagsMatchCubes();
+    }
+
+    [Fact]
+    public void PullingTheLastCubesCompletesTheLevelOnce()
+    {
+        int single = Of(CubeSize.Size1x);
+        using PowerUpScene scene = VacuumLevel(3, 3, [(single, 2, 1), (single, 2, 2)]);
+        scene.Settle();
+        int levelComp = scene.Save.LevelComp;
+        PlaceVacuum(scene, 2);
+        scene.Host.Advance(FirstSearch + 2 * Pull + 2.5f);
+        Assert.Equal(levelComp + 1, scene.Save.LevelComp);
+        Assert.True(scene.Board.IsWin);
+    }
+}
