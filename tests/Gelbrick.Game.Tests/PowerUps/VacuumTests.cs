@@ -19,6 +19,8 @@ public sealed class VacuumTests
         return new PowerUpScene(board, level => level.Isvacum = true, vacuums: vacuums);
     }
 
+    static Button HintCancel(PowerUpScene scene) => scene.Gm.infoPanel!.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Cancel");
+
     static GameObject BottomCrusher(PowerUpScene scene, int x) => scene.Cell(x, 1).cellBottom.crusher1!;
 
     /// <summary>Presses the vacuum button and taps the bottom exit of column <paramref name="x"/>; returns the vacuum.</summary>
@@ -58,8 +60,7 @@ public sealed class VacuumTests
         Assert.True(scene.Gm.IsVaccumOn);
         Assert.Empty(scene.Host.Runtime.FindObjectsOfType<VaccumChecker>());
 
-        Button cancel = scene.Gm.infoPanel.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Cancel");
-        scene.Click(cancel);
+        scene.Click(HintCancel(scene));
         Assert.False(scene.Gm.GetComponent<CrusherActivator>()!.Enabled);
         Assert.False(scene.Gm.infoPanel.ActiveSelf);
         Assert.All(scene.Gm.toperIndicationList, i => Assert.False(i.GetComponent<Animator>()!.Enabled));
@@ -202,11 +203,10 @@ public sealed class VacuumTests
         using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 1).Cube(Colours.Red, 2, 3), 3);
         VaccumChecker vacuum = PlaceVacuum(scene, 2);
         scene.Host.Advance(cancelAfter);
-        Button stop = scene.Host.Runtime.FindObjectsOfType<VacuumCancelButton>().Single().button!.GetComponent<Button>()!;
-        scene.Host.Click(stop);
+        scene.Host.Click(HintCancel(scene));
         Assert.True(vacuum.IsDestroyed);
         Assert.True(BottomCrusher(scene, 2).ActiveSelf);
-        Assert.False(stop.GameObject.ActiveSelf, "the cancel button goes with the vacuum");
+        Assert.False(scene.Gm.infoPanel!.ActiveSelf, "the cancel button goes with the vacuum");
 
         scene.Host.Advance(1f);
         Assert.False(scene.Locked, "no lock the vacuum asked for outlives it");
