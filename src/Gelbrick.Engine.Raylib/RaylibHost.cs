@@ -103,7 +103,6 @@ public sealed class RaylibHost : IDisposable
     public Letterbox Viewport { get; private set; }
     public MeshCache Meshes => meshes;
     public UiFonts Fonts => fonts;
-    public bool HasSound => audioDevice is not null;
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
