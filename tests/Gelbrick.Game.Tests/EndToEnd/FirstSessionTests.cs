@@ -23,10 +23,25 @@ public sealed class FirstSessionTests : IDisposable
         p.SolveLevel();
         p.WaitFor(() => WinPanel is not null, $"the win panel of level {level}");
         p.WaitFor(() => p.VisibleButton("Next") is not null, "the coins to be counted and Next to show");
-        // The offer of a second helping of coins comes with Next; this player turns it down.
+        // The offer of a second helping of coins comes with Next; this player turns it down, and sits out the
+        // interstitial that may follow once the first levels are behind.
         if (LevelsManager.instance!.noThanks_panel is { ActiveInHierarchy: true }) p.Tap("NoThanks");
+        p.Host.Step(2);
+        if (p.Host.Runtime.FindObjectsOfType<FullScreenAdView>().FirstOrDefault() is FullScreenAdView ad)
+        {
+            p.WaitFor(() => ad.CloseButton.GameObject.ActiveInHierarchy, "the interstitial's close button");
+            p.Host.Click(ad.CloseButton);
+            p.WaitFor(() => ad.IsDestroyed || !ad.GameObject.ActiveInHierarchy, "the interstitial to close");
+        }
         Assert.Equal(level + 1, SaveData.Instance.LevelComp);
         return SaveData.Instance.Coins - coinsBefore;
+    }
+
+    /// <summary>Agrees on the consent service's form, or on the game's own panel where the service shows none.</summary>
+    static void Consent(Player p)
+    {
+        p.WaitFor(() => p.VisibleButton("Consent") is not null || p.VisibleButton("Accept") is not null, "the consent step");
+        p.Tap(p.VisibleButton("Consent") is not null ? "Consent" : "Accept");
     }
 
     static void InLevel(Player p, int level)
@@ -45,8 +60,7 @@ public sealed class FirstSessionTests : IDisposable
         using (var p = new Player(data))
         {
             p.Host.Runtime.Scenes.Loaded += scene => scenes.Add(scene.Name);
-            p.WaitFor(() => p.VisibleButton("Consent") is not null || p.VisibleButton("Accept") is not null, "the consent step");
-            p.Tap(p.VisibleButton("Consent") is not null ? "Consent" : "Accept");
+            Consent(p);
 
             InLevel(p, 1);
             Assert.Equal([SceneNames.SplashScreen, SceneNames.GamePlay], scenes);
@@ -90,5 +104,29 @@ public sealed class FirstSessionTests : IDisposable
             InLevel(again, 3);
             Assert.Empty(again.Errors);
         }
+    }
+
+    [Fact]
+    public void TheRaceStartsAtLevelSixAndCountsTheLevelsWonInIt()
+    {
+        using var p = new Player(data);
+        Consent(p);
+        for (int level = 1; level <= 5; level++)
+        {
+            InLevel(p, level);
+            WinAndCount(p);
+            p.Tap("Next");
+        }
+
+        InLevel(p, 6);
+        p.WaitFor(() => p.VisibleButton("StartButton") is not null, "the race start panel");
+        Assert.True(InputManager.Instance!.m_LockControls, "the board waits for the race panel");
+        p.Tap("StartButton");
+        p.WaitFor(() => GameManagerController.IsLevelRaceStarted, "the race to start");
+        // The standings show the rivals; Continue goes back to the board.
+        p.Tap("ContinueButton");
+        WinAndCount(p);
+        Assert.Equal(1, GameManagerController.LevelRacePlayerScore);
+        Assert.Empty(p.Errors);
     }
 }
