@@ -21,6 +21,7 @@ public sealed class ShaderProgram
         Gloss = Location("gloss");
         Lit = Location("lit");
         TexOffset = Location("texOffset");
+        Textured = Location("textured");
         BoundsY = Location("boundsY");
     }
 
@@ -38,6 +39,7 @@ public sealed class ShaderProgram
     public int Gloss { get; }
     public int Lit { get; }
     public int TexOffset { get; }
+    public int Textured { get; }
     public int BoundsY { get; }
 
     /// <summary>Frame number of the last lighting upload, so each program gets it once a frame.</summary>
@@ -121,7 +123,8 @@ public sealed class ShaderLibrary : IDisposable
 
     /// <summary>
     /// Registers a custom shader under <paramref name="name"/>. Without a fragment source it uses the standard lit
-    /// fragment stage, so a vertex effect keeps the game's lighting. A shader that does not compile is reported and
+    /// fragment stage, so a vertex effect keeps the game's lighting: such a vertex stage includes "lighting.glsl"
+    /// and calls <c>light(world, normal, localY)</c>, as "jelly.vs.glsl" does. A shader that does not compile is reported and
     /// its materials draw with the standard shader.
     /// </summary>
     public bool Register(string name, string vertexSource, string? fragmentSource = null)
@@ -156,12 +159,21 @@ public sealed class ShaderLibrary : IDisposable
         return new ShaderProgram(name, shader);
     }
 
-    static string Source(string file)
+    /// <summary>An embedded shader source with its <c>#include "file"</c> lines replaced by those files.</summary>
+    public static string Source(string file)
     {
         using Stream stream = typeof(ShaderLibrary).Assembly.GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"shader source {file} is not embedded");
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var text = new System.Text.StringBuilder();
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            string trimmed = line.Trim();
+            if (trimmed.StartsWith("#include \"", StringComparison.Ordinal) && trimmed.EndsWith('"'))
+                text.AppendLine(Source(trimmed["#include \"".Length..^1]));
+            else text.AppendLine(line);
+        }
+        return text.ToString();
     }
 
     public void Dispose()

@@ -220,11 +220,10 @@ public sealed class UiPainter(UiFonts fonts, TextureCache textures)
             Vector2 at = TextLayout.LineOrigin(text.Alignment, rect.X, rect.Y, rect.Width, rect.Height, line, i, lines.Count, px);
             if (edge.A > 0)
             {
+                // Three offset copies: the sides and a drop below; each copy costs a quad a glyph.
                 DrawLine(face, value, line, at + new Vector2(0f, r * 1.6f), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(r, 0f), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(-r, 0f), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(0f, r), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(0f, -r), px, glyphScale, edge);
+                DrawLine(face, value, line, at + new Vector2(r, -r * 0.3f), px, glyphScale, edge);
+                DrawLine(face, value, line, at + new Vector2(-r, -r * 0.3f), px, glyphScale, edge);
             }
             DrawLine(face, value, line, at, px, glyphScale, ink);
         }

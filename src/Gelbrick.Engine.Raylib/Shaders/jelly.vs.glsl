@@ -13,17 +13,15 @@ uniform mat4 matModel;
 uniform mat4 matView;
 uniform mat4 matProjection;
 uniform mat4 matNormal;
-uniform vec2 boundsY;
 
 uniform vec4 _ModelOrigin;
 uniform vec4 _ImpactOrigin;
 uniform float _ControlTime;
 
-out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec3 fragNormal;
-out float fragHeight;
+
+#include "lighting.glsl"
 
 const vec3 mirror = vec3(1.0, 1.0, -1.0);
 const float waveSpeed = 5.0;
@@ -49,11 +47,8 @@ void main()
     vec3 dir = len > 1e-4 ? outward / len : vec3(0.0, 1.0, 0.0);
     world += dir * wave;
 
-    fragPosition = world;
+    light(world, vec3(matNormal * vec4(vertexNormal, 0.0)), vertexPosition.y);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    float span = boundsY.y - boundsY.x;
-    fragHeight = span > 1e-4 ? clamp((vertexPosition.y - boundsY.x) / span, 0.0, 1.0) : 1.0;
     gl_Position = matProjection * matView * vec4(world, 1.0);
 }

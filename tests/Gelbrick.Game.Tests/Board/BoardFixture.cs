@@ -49,7 +49,9 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The i-th cube of the level, in placement order.</summary>
     public CubeController Cube(int i) => Level.itemsToPlace[i].GetComponent<CubeController>()!;
 
-    public IEnumerable<CubeController> AllCubes => Level.itemsToPlace.Select(c => c.GetComponent<CubeController>()!);
+    /// <summary>The cubes placed for the level, in placement order, then those made during play (the remnants of a cut cube).</summary>
+    public IEnumerable<CubeController> AllCubes =>
+        Level.itemsToPlace.Select(c => c.GetComponent<CubeController>()!).Concat(Cubes.m_CubeControllers).Distinct();
 
     public CellStatus Cell(int x, int z) => Board.GetGridCellByCoordinates(x, z)!.GetComponent<CellStatus>()!;
 
@@ -84,7 +86,7 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>The cells that the resting cubes still on the board cover.</summary>
     public HashSet<(int x, int z)> Footprints() => AllCubes
-        .Where(c => !c.isFinished && c.GameObject.ActiveSelf && c.m_Cube!.ActiveSelf)
+        .Where(c => !c.HasLeftBoard && c.GameObject.ActiveSelf && c.m_Cube!.ActiveSelf)
         .SelectMany(c => c.FootprintAt(c.m_CellPosition.x, c.m_CellPosition.z))
         .ToHashSet();
 

@@ -1,3 +1,4 @@
+using Gelbrick.Game.Tests.Board;
 using static Gelbrick.Game.CubeController;
 
 namespace Gelbrick.Game.Tests.PowerUps;
@@ -5,30 +6,25 @@ namespace Gelbrick.Game.Tests.PowerUps;
 /// <summary>The frozen cube: it ignores swipes and bumps, and each key handed in cracks its ice a stage further until the last frees it.</summary>
 public sealed class FrozenCubeTests
 {
-    static readonly int Single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-
     /// <summary>A 3 x 3 board with the frozen cube at (2, 2) and key cubes at (1, 1), (3, 1) and (1, 3).</summary>
-    static PowerUpScene FrozenLevel(int locks = 3, int keys = 3) => new(level =>
-    {
-        level.width = 3;
-        level.length = 3;
-        level.cubesOrder = [Single, Single, Single, Single];
-        level.itemSpawnPositions = [new(2, 2), new(1, 1), new(3, 1), new(1, 3)];
-        level.hasFrozenCube = true;
-        level.numberOfLocks = locks;
-        level.xFrozenPos = 2;
-        level.zFrozenPos = 2;
-        level.hasKey = true;
-        level.keysNum = keys;
-        level.xKeyPos = [1, 3, 1];
-        level.zKeyPos = [1, 1, 3];
-    });
+    static PowerUpScene FrozenLevel(int locks = 3, int keys = 3) => new(
+        new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 2).Cube(Colours.Blue, 1, 1).Cube(Colours.Blue, 3, 1).Cube(Colours.Blue, 1, 3),
+        level =>
+        {
+            level.hasFrozenCube = true;
+            level.numberOfLocks = locks;
+            level.xFrozenPos = 2;
+            level.zFrozenPos = 2;
+            level.hasKey = true;
+            level.keysNum = keys;
+            level.xKeyPos = [1, 3, 1];
+            level.zKeyPos = [1, 1, 3];
+        });
 
     [Fact]
     public void EachKeyCracksTheIceOneStageAndTheLastFreesTheCube()
     {
         using PowerUpScene scene = FrozenLevel();
-        scene.Settle();
         CubeController frozen = scene.CubeAt(2, 2);
         Animator ice = frozen.m_FrozenModel!.GetComponent<Animator>()!;
         Assert.True(frozen.m_FrozenModel.ActiveSelf);
@@ -64,7 +60,6 @@ public sealed class FrozenCubeTests
     public void StagesThatOverlapOnlyEverMoveTheIceForward()
     {
         using PowerUpScene scene = FrozenLevel();
-        scene.Settle();
         CubeController frozen = scene.CubeAt(2, 2);
         Animator ice = frozen.m_FrozenModel!.GetComponent<Animator>()!;
         scene.Board.GotKey();
@@ -83,40 +78,30 @@ public sealed class FrozenCubeTests
     public void TwoLocksShowTheFirstCrackStageSoonAfterTheStartWithoutTheHitSound()
     {
         using PowerUpScene scene = FrozenLevel(locks: 2, keys: 2);
-        CubeController frozen = scene.Level.itemsToPlace[0].GetComponent<CubeController>()!;
-        Animator ice = frozen.m_FrozenModel!.GetComponent<Animator>()!;
-        scene.Host.Advance(0.5f);
-        Assert.False(ice.GetBool("isHit1"));
-        scene.Host.Advance(0.2f);
+        Animator ice = scene.CubeAt(2, 2).m_FrozenModel!.GetComponent<Animator>()!;
         Assert.True(ice.GetBool("isHit1"));
+        Assert.Equal("Crack1", ice.CurrentState);
         Assert.DoesNotContain("freeze-hit", scene.Host.Audio.Played);
     }
 
     [Fact]
     public void AKeyCubeGoingOutThroughItsExitHandsInItsKey()
     {
-        using PowerUpScene scene = new(level =>
-        {
-            level.width = 3;
-            level.length = 1;
-            level.cubesOrder = [Single, Single];
-            level.itemSpawnPositions = [new(1, 1), new(3, 1)];
-            // Border order for a one-row board: top of (1,1), left of (1,1), top of (2,1), top of (3,1), right of (3,1).
-            level.cellType = [0, 1, 0, 0, 0];
-            level.hasFrozenCube = true;
-            level.numberOfLocks = 1;
-            level.xFrozenPos = 3;
-            level.zFrozenPos = 1;
-            level.hasKey = true;
-            level.keysNum = 1;
-            level.xKeyPos = [1];
-            level.zKeyPos = [1];
-        });
-        scene.Settle();
+        using PowerUpScene scene = new(new BoardBuilder(3, 1).Cube(Colours.Blue, 1, 1).Cube(Colours.Red, 3, 1),
+            level =>
+            {
+                level.hasFrozenCube = true;
+                level.numberOfLocks = 1;
+                level.xFrozenPos = 3;
+                level.zFrozenPos = 1;
+                level.hasKey = true;
+                level.keysNum = 1;
+                level.xKeyPos = [1];
+                level.zKeyPos = [1];
+            });
         CubeController key = scene.CubeAt(1, 1), frozen = scene.CubeAt(3, 1);
         Assert.True(key.m_IsKey && frozen.m_IsForzen);
-        scene.Host.Swipe(new Vector2(300, 480), new Vector2(200, 480));
-        scene.Host.Advance(0.5f);
+        scene.Fixture.Swipe(key, Vectors.Left);
         Assert.True(key.isFinished);
         Assert.False(key.m_Key!.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(frozen.m_IsForzen);
@@ -127,34 +112,31 @@ public sealed class FrozenCubeTests
     [Fact]
     public void AFrozenCubeRefusesSwipesAndNeverShakesWhenBumped()
     {
-        using PowerUpScene scene = new(level =>
+        using PowerUpScene scene = new(new BoardBuilder(4, 1).Cube(Colours.Blue, 1, 1).Cube(Colours.Red, 4, 1), level =>
         {
-            level.width = 4;
-            level.length = 1;
-            level.cubesOrder = [Single, Single];
-            level.itemSpawnPositions = [new(1, 1), new(4, 1)];
             level.hasFrozenCube = true;
-            level.numberOfLocks = 3;
+            level.numberOfLocks = 1;
             level.xFrozenPos = 1;
             level.zFrozenPos = 1;
+            level.hasKey = true;
+            level.keysNum = 1;
+            level.xKeyPos = [4];
+            level.zKeyPos = [1];
         });
-        scene.Settle();
         CubeController frozen = scene.CubeAt(1, 1), mover = scene.CubeAt(4, 1);
         Vector3 rest = frozen.Transform.Position, restScale = frozen.Transform.LocalScale;
 
-        // The first swipe reaches every cube: the other one slides up to the frozen cube and bumps it.
-        scene.Host.Swipe(new Vector2(300, 480), new Vector2(200, 480));
-        scene.Host.Advance(0.4f);
+        // The other cube slides up to the frozen one and bumps it: only the mover shakes.
+        scene.Fixture.Swipe(mover, Vectors.Left);
         Assert.Equal(2, mover.m_CellPosition.x);
         Assert.True(mover.isShaking);
         Assert.False(frozen.isShaking);
         Assert.Equal(restScale, frozen.Transform.LocalScale);
         Assert.Equal(1, scene.Cubes.m_NumberOfMoves);
 
-        // A swipe that starts on the frozen cube selects it alone: nothing moves and no move is counted.
-        Vector2 onFrozen = scene.Host.ScreenPointOf(rest + new Vector3(0f, 0.9f, 0f));
-        scene.Host.Swipe(onFrozen, onFrozen + new Vector2(120, 0));
-        scene.Host.Advance(0.4f);
+        // A swipe on the frozen cube moves nothing and counts no move.
+        scene.Host.Advance(1f);
+        scene.Fixture.Swipe(frozen, Vectors.Right);
         Assert.Equal(rest, frozen.Transform.Position);
         Assert.Equal((1, 1), (frozen.m_CellPosition.x, frozen.m_CellPosition.z));
         Assert.Equal(1, scene.Cubes.m_NumberOfMoves);

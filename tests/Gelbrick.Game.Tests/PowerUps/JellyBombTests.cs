@@ -1,3 +1,4 @@
+using Gelbrick.Game.Tests.Board;
 using static Gelbrick.Game.CubeController;
 
 namespace Gelbrick.Game.Tests.PowerUps;
@@ -8,14 +9,9 @@ public sealed class JellyBombTests
     /// <summary>Seconds from the tap to the burst: the three legs of the flight, and a frame.</summary>
     const float Flight = 0.7f + 0.3f + 0.5f + 0.05f;
 
-    static PowerUpScene BombLevel(int width, int length, (int catalogue, int x, int z)[] cubes, int bombs = 1,
-        Action<LevelsManager.Level>? more = null) => new(level =>
+    static PowerUpScene BombLevel(BoardBuilder board, int bombs = 1, Action<LevelDefinition>? more = null) => new(board, level =>
     {
-        level.width = width;
-        level.length = length;
         level.IsBomb = true;
-        level.cubesOrder = cubes.Select(c => c.catalogue).ToList();
-        level.itemSpawnPositions = cubes.Select(c => new LevelsManager.CellPosition(c.x, c.z)).ToList();
         more?.Invoke(level);
     }, bombs: bombs);
 
@@ -26,22 +22,21 @@ public sealed class JellyBombTests
         Assert.True(scene.Locked);
     }
 
-    public static TheoryData<int, int, int, int, int, string, int> Targets => new()
+    public static TheoryData<CubeSize, CubeType, int, int, int, int, string, int> Targets => new()
     {
-        // catalogue position, anchor x, anchor z, tapped x, tapped z, collider tag, splash shown
-        { PowerUpScene.Catalogue(CubeSize.Size3x, PowerUpScene.Blue), 1, 2, 3, 2, "CubeBlueL", 1 },
-        { PowerUpScene.Catalogue(CubeSize.Size2x, PowerUpScene.Red), 2, 1, 2, 1, "CubeRedL", 0 },
-        { PowerUpScene.Catalogue(CubeSize.Size3z, PowerUpScene.Pink), 2, 1, 2, 2, "CubePinkL", 2 },
-        { PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Green), 3, 3, 3, 3, "CubeGreen", 3 },
+        // the cube, its anchor, the cell tapped, the collider tag, the splash shown
+        { CubeSize.Size3x, Colours.Blue, 1, 2, 3, 2, "CubeBlueL", 1 },
+        { CubeSize.Size2x, Colours.Red, 2, 1, 2, 1, "CubeRedL", 0 },
+        { CubeSize.Size3z, Colours.Pink, 2, 1, 2, 2, "CubePinkL", 2 },
+        { CubeSize.Size1x, Colours.Green, 3, 3, 3, 3, "CubeGreen", 3 },
     };
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void ABombTakesTheWholeCubeOffTheBoardAndSplashesInItsColour(int catalogue, int x, int z, int tapX, int tapZ, string tag, int splash)
+    public void ABombTakesTheWholeCubeOffTheBoardAndSplashesInItsColour(CubeSize size, CubeType colour, int x, int z, int tapX, int tapZ,
+        string tag, int splash)
     {
-        int other = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-        using PowerUpScene scene = BombLevel(3, 3, [(catalogue, x, z), (other, 1, 3)]);
-        scene.Settle();
+        using PowerUpScene scene = BombLevel(new BoardBuilder(3, 3).Cube(size, colour, x, z).Cube(Colours.Blue, 1, 3));
         CubeController target = scene.CubeAt(x, z);
         ArmBomb(scene);
 
@@ -75,9 +70,7 @@ public sealed class JellyBombTests
     [Fact]
     public void ABombedCubeNeverMovesAgainNorTakesCells()
     {
-        int single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-        using PowerUpScene scene = BombLevel(4, 1, [(single, 2, 1), (single, 4, 1)]);
-        scene.Settle();
+        using PowerUpScene scene = BombLevel(new BoardBuilder(4, 1).Cube(Colours.Blue, 2, 1).Cube(Colours.Pink, 4, 1));
         CubeController bombed = scene.CubeAt(2, 1);
         ArmBomb(scene);
         scene.TapCell(2, 1);
@@ -86,8 +79,7 @@ public sealed class JellyBombTests
         // Even selected, as every cube is until the first touch of a level ends, the bombed one stays where it was.
         bombed.m_CanControl = true;
         scene.CubeAt(4, 1).m_CanControl = true;
-        scene.Host.Swipe(new Vector2(300, 480), new Vector2(200, 480));
-        scene.Host.Advance(0.5f);
+        scene.Fixture.SwipeFrom(scene.Fixture.EmptyScreenPoint, Vectors.Left);
         Assert.Equal(2, bombed.m_CellPosition.x);
         Assert.Equal(1, scene.CubeAt(1, 1).m_CellPosition.x);
         scene.AssertFlagsMatchCubes();
@@ -96,9 +88,7 @@ public sealed class JellyBombTests
     [Fact]
     public void APressThatFindsNoCubeEndsTargetingWithoutSpendingABomb()
     {
-        int single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-        using PowerUpScene scene = BombLevel(3, 3, [(single, 1, 1)]);
-        scene.Settle();
+        using PowerUpScene scene = BombLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 1, 1));
         ArmBomb(scene);
         Assert.True(scene.Gm.infoPanel!.ActiveSelf && scene.Gm.infoPanel.Transform.GetChild(0).GameObject.ActiveSelf);
 
@@ -113,21 +103,26 @@ public sealed class JellyBombTests
     }
 
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 5)]
-    [InlineData(true, 0)]
-    public void BombingTheLastCubeCompletesTheLevelOnce(bool isMoves, int movesLeft)
+    [InlineData(false, 0, false)]
+    [InlineData(true, 5, false)]
+    [InlineData(true, 1, true)]
+    public void BombingTheLastCubeCompletesTheLevelOnce(bool isMoves, int moves, bool spendTheBudgetFirst)
     {
-        int single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Red);
-        using PowerUpScene scene = BombLevel(3, 3, [(single, 2, 2)], more: level =>
+        using PowerUpScene scene = BombLevel(new BoardBuilder(3, 3).Cube(Colours.Red, 2, 2), more: level =>
         {
             level.isMoves = isMoves;
-            level.levelMoves = movesLeft;
+            level.levelMoves = moves;
         });
-        scene.Settle();
+        CubeController last = scene.CubeAt(2, 2);
+        if (spendTheBudgetFirst)
+        {
+            scene.Fixture.Swipe(last, Vectors.Left);
+            Assert.Equal(0, scene.Level.levelMoves);
+            scene.Host.Advance(1f);
+        }
         int levelComp = scene.Save.LevelComp;
         ArmBomb(scene);
-        scene.TapCell(2, 2);
+        scene.TapCell(last.m_CellPosition.x, last.m_CellPosition.z);
         scene.Host.Advance(Flight + 2.5f);
 
         Assert.Equal(levelComp + 1, scene.Save.LevelComp);
@@ -139,13 +134,8 @@ public sealed class JellyBombTests
     [Fact]
     public void TheBurstAdvancesTheDailyQuestsWhenTheLevelHasThem()
     {
-        int single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-        using PowerUpScene scene = BombLevel(3, 3, [(single, 1, 1), (single, 3, 3)]);
-        var quest = new GameObject("DailyQuest").AddComponent<DailyQuest>();
-        var bombsQuest = new GameObject("BombsQuest").AddComponent<Text>();
-        quest.barText[0] = bombsQuest;
-        scene.Gm.dailyQuest = quest;
-        scene.Settle();
+        using PowerUpScene scene = BombLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 1, 1).Cube(Colours.Blue, 3, 3));
+        Text bombsQuest = scene.Gm.dailyQuest!.barText[0]!;
         Assert.Equal("0/3", bombsQuest.Value);
 
         ArmBomb(scene);
@@ -157,17 +147,11 @@ public sealed class JellyBombTests
     [Fact]
     public void WhileABombFliesNoOtherPowerUpCanBeArmed()
     {
-        int single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-        using PowerUpScene scene = new(level =>
+        using PowerUpScene scene = new(new BoardBuilder(3, 3).Cube(Colours.Blue, 1, 1).Cube(Colours.Blue, 3, 3), level =>
         {
-            level.width = 3;
-            level.length = 3;
             level.IsBomb = true;
             level.Isvacum = true;
-            level.cubesOrder = [single, single];
-            level.itemSpawnPositions = [new(1, 1), new(3, 3)];
         }, bombs: 2, vacuums: 1);
-        scene.Settle();
         ArmBomb(scene);
         scene.TapCell(1, 1);
         scene.Host.Advance(0.5f);

@@ -1,21 +1,16 @@
-using static Gelbrick.Game.CubeController;
+using Gelbrick.Game.Tests.Board;
 
 namespace Gelbrick.Game.Tests.PowerUps;
 
 /// <summary>The bomb and vacuum stocks: the buttons and their counters, purchases, and the free grant of the levels that introduce them.</summary>
 public sealed class PowerUpStockTests
 {
-    static readonly int Single = PowerUpScene.Catalogue(CubeSize.Size1x, PowerUpScene.Blue);
-
-    static PowerUpScene Level(int levelComp = 8, int coins = 0, int bombs = 0, int vacuums = 0, Action<PreferenceStore>? prefs = null) => new(level =>
-    {
-        level.width = 3;
-        level.length = 3;
-        level.IsBomb = true;
-        level.Isvacum = true;
-        level.cubesOrder = [Single];
-        level.itemSpawnPositions = [new(2, 2)];
-    }, levelComp, coins, bombs, vacuums, prefs: prefs);
+    static PowerUpScene Level(int levelNumber = 8, int coins = 0, int bombs = 0, int vacuums = 0, Action<PreferenceStore>? prefs = null) =>
+        new(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 2), level =>
+        {
+            level.IsBomb = true;
+            level.Isvacum = true;
+        }, levelNumber, coins, bombs, vacuums, prefs);
 
     static Button ButtonOf(PowerUpScene scene, bool bomb) => (bomb ? scene.Gm.BombBtn : scene.Gm.VacumBtn)!.GetComponent<Button>()!;
 
@@ -34,7 +29,6 @@ public sealed class PowerUpStockTests
     public void AnEmptyStockOpensThePurchasePanelWhereOneCostsTwoThousandCoins(bool bomb, int coins, int coinsAfter, int stockAfter)
     {
         using PowerUpScene scene = Level(coins: coins);
-        scene.Settle();
         GameObject plus = (bomb ? scene.Gm.plusBombCounter : scene.Gm.plusVaccumCounter)!;
         Assert.True(plus.ActiveSelf);
 
@@ -79,7 +73,6 @@ public sealed class PowerUpStockTests
     public void WatchingAVideoWhenNoneIsAvailableChangesNothing()
     {
         using PowerUpScene scene = Level(coins: 5000);
-        scene.Settle();
         scene.Host.Click(ButtonOf(scene, bomb: true));
         scene.Click(PanelButton(scene, true, "WatchVideo"));
         Assert.Equal(0, scene.Save.Bombs);
@@ -91,7 +84,6 @@ public sealed class PowerUpStockTests
     public void AStockOfZeroShowsThePlusBadgeAndLeavesTheCountAsItWas()
     {
         using PowerUpScene scene = Level(bombs: 2);
-        scene.Settle();
         Assert.Equal("x2", scene.Gm.bombCount!.Value);
         Assert.False(scene.Gm.plusBombCounter!.ActiveSelf);
         scene.Save.Bombs = 0;
@@ -105,7 +97,8 @@ public sealed class PowerUpStockTests
     [InlineData(12, false)]
     public void TheLevelThatIntroducesAPowerUpGrantsThreeOnlyTheFirstTime(int levelComp, bool bomb)
     {
-        using PowerUpScene scene = Level(levelComp);
+        // Played for the first time: its tutorial has not been seen.
+        using PowerUpScene scene = Level(levelComp, prefs: p => p.DeleteKey(bomb ? PrefKeys.BombBgTutorial : PrefKeys.VaccumBgTutorial));
         GameObject button = (bomb ? scene.Gm.BombBtn : scene.Gm.VacumBtn)!;
         Assert.Equal(3, Stock(scene, bomb));
         Assert.Equal("x3", (bomb ? scene.Gm.bombCount : scene.Gm.vaccumCount)!.Value);
@@ -113,7 +106,6 @@ public sealed class PowerUpStockTests
         Assert.True(button.Transform.GetChild(0).GameObject.GetComponent<Animator>()!.Enabled);
         Assert.True(button.Transform.GetChild(1).GameObject.ActiveSelf, "the tutorial pointer shows");
 
-        scene.Host.Advance(0.6f);
         Assert.True(scene.Locked, "the tutorial holds the controls until the button is pressed");
         scene.Host.Click(button.GetComponent<Button>()!);
         Assert.False(button.GetComponent<Image>()!.Enabled);
@@ -135,14 +127,7 @@ public sealed class PowerUpStockTests
     [Fact]
     public void ALevelThatDoesNotOfferAPowerUpHidesItsButton()
     {
-        using PowerUpScene scene = new(level =>
-        {
-            level.width = 2;
-            level.length = 2;
-            level.cubesOrder = [Single];
-            level.itemSpawnPositions = [new(1, 1)];
-        }, bombs: 5, vacuums: 5);
-        scene.Settle();
+        using PowerUpScene scene = new(new BoardBuilder(2, 2).Cube(Colours.Blue, 1, 1), bombs: 5, vacuums: 5);
         Assert.False(scene.Gm.BombBtn!.ActiveSelf);
         Assert.False(scene.Gm.VacumBtn!.ActiveSelf);
     }

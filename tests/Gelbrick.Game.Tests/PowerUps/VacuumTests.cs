@@ -1,3 +1,4 @@
+using Gelbrick.Game.Tests.Board;
 using static Gelbrick.Game.CubeController;
 
 namespace Gelbrick.Game.Tests.PowerUps;
@@ -11,46 +12,12 @@ public sealed class VacuumTests
     /// <summary>Seconds from placing the vacuum to its first search, and of each pull.</summary>
     const float FirstSearch = 0.2f, Pull = 0.5f;
 
-    static int Of(CubeSize size, int colour = PowerUpScene.Blue) => PowerUpScene.Catalogue(size, colour);
-
-    /// <summary>The board's crusher codes in border order, with a blue crusher on the bottom edge of every column.</summary>
-    static List<int> BlueBottomExits(int width, int length)
+    /// <summary>A board with a blue crusher on the bottom edge of every column and a vacuum in stock.</summary>
+    static PowerUpScene VacuumLevel(BoardBuilder board, int width, int vacuums = 1)
     {
-        var codes = new List<int>();
-        for (int x = 1; x <= width; x++)
-            for (int z = 1; z <= length; z++)
-            {
-                bool left = x == 1, right = x == width, bottom = z == 1, top = z == length;
-                if (top)
-                {
-                    codes.Add(bottom ? 1 : 0);
-                    if (left || right)
-                    {
-                        codes.Add(0);
-                        continue;
-                    }
-                }
-                else if (bottom) codes.Add(1);
-                else
-                {
-                    if (left || right) codes.Add(0);
-                    continue;
-                }
-                if (bottom && (left || right)) codes.Add(0);
-            }
-        return codes;
+        for (int x = 1; x <= width; x++) board.Crusher(x, 1, BorderSide.Bottom, 1);
+        return new PowerUpScene(board, level => level.Isvacum = true, vacuums: vacuums);
     }
-
-    static PowerUpScene VacuumLevel(int width, int length, (int catalogue, int x, int z)[] cubes, int vacuums = 1,
-        Action<GameObject>? configureCube = null) => new(level =>
-    {
-        level.width = width;
-        level.length = length;
-        level.Isvacum = true;
-        level.cellType = BlueBottomExits(width, length);
-        level.cubesOrder = cubes.Select(c => c.catalogue).ToList();
-        level.itemSpawnPositions = cubes.Select(c => new LevelsManager.CellPosition(c.x, c.z)).ToList();
-    }, vacuums: vacuums, configureCube: configureCube);
 
     static GameObject BottomCrusher(PowerUpScene scene, int x) => scene.Cell(x, 1).cellBottom.crusher1!;
 
@@ -69,8 +36,7 @@ public sealed class VacuumTests
     [Fact]
     public void TheVacuumTakesTheTappedExitsPlaceAndFacesIntoTheBoard()
     {
-        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(CubeSize.Size1x), 1, 3)]);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 1, 3), 3);
         VaccumChecker vacuum = PlaceVacuum(scene, 2);
         Assert.Equal(new Vector3(1f, 0f, -0.5f), vacuum.Transform.Position);
         Assert.True(Vector3.Distance(Vectors.Forward, vacuum.Transform.Forward) < 1e-4f);
@@ -82,8 +48,7 @@ public sealed class VacuumTests
     [Fact]
     public void SelectingShowsTheExitsAndATapOffTheExitsLeavesTheVacuumArmedUntilTheHintIsCancelled()
     {
-        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(CubeSize.Size1x), 2, 2)]);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 2), 3);
         scene.Host.Click(scene.Gm.VacumBtn!.GetComponent<Button>()!);
         Assert.All(scene.Gm.toperIndicationList, i => Assert.True(i.GetComponent<Animator>()!.Enabled));
         Assert.True(scene.Gm.infoPanel!.Transform.GetChild(1).GameObject.ActiveSelf);
@@ -105,9 +70,8 @@ public sealed class VacuumTests
     [Fact]
     public void ThreeCubesInALineArePulledOneAfterAnotherForOneVacuum()
     {
-        int single = Of(CubeSize.Size1x);
-        using PowerUpScene scene = VacuumLevel(3, 3, [(single, 2, 1), (single, 2, 2), (single, 2, 3), (single, 1, 1)]);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(
+            new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 1).Cube(Colours.Red, 2, 2).Cube(Colours.Green, 2, 3).Cube(Colours.Blue, 1, 1), 3);
         CubeController[] line = [scene.CubeAt(2, 1), scene.CubeAt(2, 2), scene.CubeAt(2, 3)];
         VaccumChecker vacuum = PlaceVacuum(scene, 2);
         Assert.Equal(0, scene.Save.Vaccum);
@@ -153,11 +117,9 @@ public sealed class VacuumTests
     public void ALongCubeAcrossTheLineIsCutAndItsRemnantsStandOnTheirOwnCells(CubeSize size, int anchor, int column,
         MovementDirection direction, (int x, CubeSize size)[] remnants, int cutFace)
     {
-        int keep = Of(CubeSize.Size1x, PowerUpScene.Green);
-        using PowerUpScene scene = VacuumLevel(4, 3, [(Of(size, PowerUpScene.Pink), anchor, 2), (keep, 4, 3)],
-            configureCube: cube => cube.GetComponent<CubeController>()!.direction = cube.GetComponent<CubeController>()!.cubeSize == size ? direction : MovementDirection.XZ);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(4, 3).Cube(size, Colours.Pink, anchor, 2).Cube(Colours.Green, 4, 3), 3);
         CubeController cut = scene.CubeAt(anchor, 2);
+        cut.direction = direction;
         PlaceVacuum(scene, column);
         scene.Host.Advance(FirstSearch + 0.05f);
 
@@ -202,8 +164,7 @@ public sealed class VacuumTests
     [InlineData(CubeSize.Size3z)]
     public void ALongCubeLyingAlongTheLineIsPulledWhole(CubeSize size)
     {
-        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(size, PowerUpScene.Red), 2, 1), (Of(CubeSize.Size1x), 1, 1)]);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(size, Colours.Red, 2, 1).Cube(Colours.Blue, 1, 1), 3);
         CubeController whole = scene.CubeAt(2, 1);
         PlaceVacuum(scene, 2);
         scene.Host.Advance(FirstSearch + Pull + 0.05f);
@@ -217,8 +178,7 @@ public sealed class VacuumTests
     [Fact]
     public void AnEmptyLineSendsTheVacuumAwayAtOnceAndStillSpendsIt()
     {
-        using PowerUpScene scene = VacuumLevel(3, 3, [(Of(CubeSize.Size1x), 1, 2)], vacuums: 2);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 1, 2), 3, vacuums: 2);
         VaccumChecker vacuum = PlaceVacuum(scene, 3);
         scene.Host.Advance(FirstSearch + 0.05f);
         Assert.False(scene.Gm.GetComponent<CrusherActivator>()!.Enabled, "the vacuum mode ends when the line is found empty");
@@ -239,9 +199,7 @@ public sealed class VacuumTests
     [InlineData(FirstSearch + 0.2f, 1)]
     public void CancelRemovesTheVacuumAtOnceAndAPullInFlightStillFinishes(float cancelAfter, int pulled)
     {
-        int single = Of(CubeSize.Size1x);
-        using PowerUpScene scene = VacuumLevel(3, 3, [(single, 2, 1), (single, 2, 3)]);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 1).Cube(Colours.Red, 2, 3), 3);
         VaccumChecker vacuum = PlaceVacuum(scene, 2);
         scene.Host.Advance(cancelAfter);
         Button stop = scene.Host.Runtime.FindObjectsOfType<VacuumCancelButton>().Single().button!.GetComponent<Button>()!;
@@ -261,9 +219,7 @@ public sealed class VacuumTests
     [Fact]
     public void PullingTheLastCubesCompletesTheLevelOnce()
     {
-        int single = Of(CubeSize.Size1x);
-        using PowerUpScene scene = VacuumLevel(3, 3, [(single, 2, 1), (single, 2, 2)]);
-        scene.Settle();
+        using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 1).Cube(Colours.Red, 2, 2), 3);
         int levelComp = scene.Save.LevelComp;
         PlaceVacuum(scene, 2);
         scene.Host.Advance(FirstSearch + 2 * Pull + 2.5f);

@@ -18,7 +18,7 @@ public static class GamePlayScene
         GameManager gm = Controller();
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("CubeManager").AddComponent<CubeManager>();
-        if (board is not null) BoardStage.Build(board.levelData[number - 1].level);
+        if (board?.levelData[number - 1].level is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 
         LevelUi.Build(gm, board);

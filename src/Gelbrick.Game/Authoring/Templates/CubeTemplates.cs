@@ -157,10 +157,11 @@ public static class CubeTemplates
         {
             GameObject cell = ModelParts.Empty("Cell" + (i + 1), root, new Vector3(i, 0f, 0f));
             cell.Layer = cubic;
-            ModelParts.Box(cell, new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.8f, 0.8f), tag);
+            // Both reach below y = 0, the height of the vacuum's line, so that its search meets the cell and then its marker.
+            ModelParts.Box(cell, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f, 0.9f, 0.8f), tag);
             GameObject marker = ModelParts.Empty("Marker", cell.Transform, Vector3.Zero);
             marker.Layer = cubic;
-            ModelParts.Box(marker, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.3f, 0.3f), i == 0 ? "Up" : i == cells - 1 ? "Down" : "Mid");
+            ModelParts.Box(marker, new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.4f, 0.3f), i == 0 ? "Up" : i == cells - 1 ? "Down" : "Mid");
         }
     }
 

@@ -1,0 +1,1 @@
+return Gelbrick.Levels.LevelTool.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,361 @@
+using static Gelbrick.Game.CubeController;
+
+namespace Gelbrick.Levels;
+
+/// <summary>
+/// A level as a puzzle under the game's rules: the board, its exits and blockers, the cubes in registry order, the
+/// frozen cube and its keys, and the limits. A position is packed into a <see cref="UInt128"/>: eight bits per
+/// cube, the anchor cell in the low six (<see cref="Gone"/> once it left the board) and the exit probe's last
+/// length minus one in the high two; the top bit marks the opening position, before the first touch, in which
+/// cubes that start selected all obey the first swipe.
+/// </summary>
+/// <remarks>
+/// The rules, as the cube scripts play them: a swipe goes to the selected cubes in registry order; each sliding
+/// cube that is neither frozen nor out spends a move; it sweeps cell by cell while the whole leading edge of its
+/// footprint is free; when its footprint meets the board's edge the exit probe runs from the anchor cell's centre
+/// along the swipe for the probe's length, and again when the glide ends. The probe exits the cube when the first
+/// thing it meets is a crusher that takes its colour; a blocker in front of a crusher stops it. Each key cube that
+/// leaves hands in a key; the last key frees the frozen cube.
+/// </remarks>
+public sealed class Puzzle
+{
+    public const int Gone = 63;
+    public const int MaxCubes = 15;
+    const int CellBits = 6;
+    static readonly UInt128 Opening = UInt128.One << 127;
+
+    readonly int[] edgeCode;
+    readonly bool[] edgeBlocked;
+    readonly int[][] singles;
+
+    Puzzle(int width, int length, List<PuzzleCube> cubes, int frozenCube, int keysNum, int? moveBudget, float? timeLimit,
+        int[] edgeCode, bool[] edgeBlocked, List<string> problems)
+    {
+        Width = width;
+        Length = length;
+        Cubes = cubes;
+        FrozenCube = frozenCube;
+        KeysNum = keysNum;
+        MoveBudget = moveBudget;
+        TimeLimit = timeLimit;
+        this.edgeCode = edgeCode;
+        this.edgeBlocked = edgeBlocked;
+        Problems = problems;
+        foreach (PuzzleCube cube in cubes) BuildTables(cube);
+        singles = cubes.Select(c => new[] { c.Index }).ToArray();
+    }
+
+    public int Width { get; }
+    public int Length { get; }
+    public int CellCount => Width * Length;
+    public IReadOnlyList<PuzzleCube> Cubes { get; }
+    /// <summary>The registry index of the locked cube, or −1.</summary>
+    public int FrozenCube { get; }
+    public int KeysNum { get; }
+    public int? MoveBudget { get; }
+    public float? TimeLimit { get; }
+    /// <summary>Why the level cannot be taken as a puzzle at all (the search is not run when there are any).</summary>
+    public IReadOnlyList<string> Problems { get; }
+
+    public bool StartsWithSelection => Cubes.Any(c => c.Facts.StartsSelected);
+
+    /// <summary>Builds the puzzle of a level record the way the board builds the level.</summary>
+    public static Puzzle From(LevelsManager.Level level, CubeFacts?[] catalogue)
+    {
+        var problems = new List<string>();
+        int width = level.width, length = level.length;
+        if (width < 1 || length < 1 || width * length > Gone)
+        {
+            problems.Add($"a {width}×{length} board is beyond the solver (at most {Gone} cells)");
+            return new Puzzle(Math.Max(width, 0), Math.Max(length, 0), [], -1, 0, null, null, [], [], problems);
+        }
+
+        int cells = width * length;
+        var edgeCode = new int[cells * 4];
+        var edgeBlocked = new bool[cells * 4];
+        List<BorderEdge> border = LevelBorder.Edges(width, length);
+        for (int k = 0; k < border.Count; k++)
+        {
+            BorderEdge e = border[k];
+            edgeCode[EdgeIndex(width, e.X, e.Z, SideOf(e.Side))] = k < level.cellType.Count ? level.cellType[k] : 0;
+        }
+        if (level.isBlockerTop) edgeBlocked[EdgeIndex(width, 1, length, Direction.Forward)] = true;
+        if (level.isBlockerLeft) edgeBlocked[EdgeIndex(width, 1, 1, Direction.Left)] = true;
+        if (level.isBlockerRight) edgeBlocked[EdgeIndex(width, width, length, Direction.Right)] = true;
+        if (level.isBlockerBottom) edgeBlocked[EdgeIndex(width, width, 1, Direction.Back)] = true;
+
+        var keyCells = new HashSet<(int, int)>();
+        if (level.hasKey && level.xKeyPos is { } xs && level.zKeyPos is { } zs)
+            for (int k = 0; k < level.keysNum && k < 3 && k < xs.Length && k < zs.Length; k++) keyCells.Add((xs[k], zs[k]));
+
+        var cubes = new List<PuzzleCube>();
+        int frozen = -1;
+        for (int i = 0; i < level.cubesOrder.Count && i < level.itemSpawnPositions.Count; i++)
+        {
+            LevelsManager.CellPosition at = level.itemSpawnPositions[i];
+            if (at.x < 1 || at.z < 1 || at.x > width || at.z > length) continue;
+            int position = level.cubesOrder[i];
+            if (position < 0 || position >= catalogue.Length || catalogue[position] is not CubeFacts facts)
+            {
+                problems.Add($"cube {i + 1} names catalogue position {position}, which holds no cube");
+                continue;
+            }
+            if (facts.MoveType != MovementType.Slide) problems.Add($"cube {i + 1} rolls, and a rolling cube never leaves the board");
+            var cube = new PuzzleCube(cubes.Count, facts, at.x, at.z, keyCells.Contains((at.x, at.z)));
+            if (level.hasFrozenCube && at.x == level.xFrozenPos && at.z == level.zFrozenPos) frozen = cube.Index;
+            cubes.Add(cube);
+        }
+        if (cubes.Count > MaxCubes) problems.Add($"{cubes.Count} cubes are beyond the solver (at most {MaxCubes})");
+        int keys = level.hasKey ? level.keysNum : 0;
+        if (frozen >= 0 && keys == 0) problems.Add("the frozen cube has no key to free it");
+
+        return new Puzzle(width, length, cubes, frozen, keys, level.isMoves ? level.levelMoves : null,
+            level.isTimed ? level.levelTime : null, edgeCode, edgeBlocked, problems);
+    }
+
+    static Direction SideOf(BorderSide side) => side switch
+    {
+        BorderSide.Top => Direction.Forward,
+        BorderSide.Bottom => Direction.Back,
+        BorderSide.Left => Direction.Left,
+        _ => Direction.Right,
+    };
+
+    static int EdgeIndex(int width, int x, int z, Direction side) => ((x - 1) + (z - 1) * width) * 4 + (int)side;
+
+    public int CellOf(int x, int z) => (x - 1) + (z - 1) * Width;
+
+    public (int x, int z) CoordinatesOf(int cell) => (cell % Width + 1, cell / Width + 1);
+
+    /// <summary>The crusher code on the <paramref name="side"/> edge of a border cell (0 when none).</summary>
+    public int CodeAt(int x, int z, Direction side) => edgeCode[EdgeIndex(Width, x, z, side)];
+
+    public bool BlockedAt(int x, int z, Direction side) => edgeBlocked[EdgeIndex(Width, x, z, side)];
+
+    bool Accepts(int x, int z, Direction side, CubeType colour) =>
+        !BlockedAt(x, z, side) && LevelDefinition.ColoursOf(CodeAt(x, z, side)).Contains((int)colour);
+
+    void BuildTables(PuzzleCube cube)
+    {
+        int cells = CellCount;
+        var (sx, sz) = cube.Facts.Extent;
+        cube.Foot = new ulong[cells];
+        cube.Next = new sbyte[cells * 4];
+        cube.Enter = new ulong[cells * 4];
+        cube.Lane = new ulong[cells * 4];
+        cube.LaneCount = new byte[cells * 4];
+        cube.LaneExit = new bool[cells * 4];
+        cube.MinSwipes = new byte[cells];
+
+        bool Fits(int x, int z) => x >= 1 && z >= 1 && x + sx - 1 <= Width && z + sz - 1 <= Length;
+        ulong FootAt(int x, int z)
+        {
+            ulong mask = 0;
+            for (int i = 0; i < sx; i++)
+                for (int j = 0; j < sz; j++) mask |= 1UL << CellOf(x + i, z + j);
+            return mask;
+        }
+
+        for (int a = 0; a < cells; a++)
+        {
+            var (x, z) = CoordinatesOf(a);
+            if (!Fits(x, z)) continue;
+            cube.Foot[a] = FootAt(x, z);
+            bool oneSwipeOut = false;
+            foreach (Direction d in Directions.All)
+            {
+                int k = a * 4 + (int)d;
+                var (dx, dz) = d.Step();
+                cube.Next[k] = Fits(x + dx, z + dz) ? (sbyte)CellOf(x + dx, z + dz) : (sbyte)-1;
+                if (cube.Next[k] >= 0) cube.Enter[k] = FootAt(x + dx, z + dz) & ~cube.Foot[a];
+
+                // The anchor's line in the swipe's direction, up to the border cell whose edge the probe meets.
+                int lx = x, lz = z;
+                ulong lane = 0;
+                byte count = 0;
+                while (lx + dx >= 1 && lx + dx <= Width && lz + dz >= 1 && lz + dz <= Length)
+                {
+                    lx += dx;
+                    lz += dz;
+                    lane |= 1UL << CellOf(lx, lz);
+                    count++;
+                }
+                cube.Lane[k] = lane;
+                cube.LaneCount[k] = count;
+                cube.LaneExit[k] = Accepts(lx, lz, d, cube.Facts.Colour);
+                if (cube.LaneExit[k] && cube.MovesAlong(d)) oneSwipeOut = true;
+            }
+            cube.MinSwipes[a] = oneSwipeOut ? (byte)1 : (byte)2;
+        }
+    }
+
+    // ---- positions --------------------------------------------------------------------------------------------
+
+    public UInt128 Start
+    {
+        get
+        {
+            UInt128 s = StartsWithSelection ? Opening : UInt128.Zero;
+            foreach (PuzzleCube c in Cubes) s = With(s, c.Index, CellOf(c.SpawnX, c.SpawnZ), 1);
+            return s;
+        }
+    }
+
+    public static bool IsOpening(UInt128 s) => (s & Opening) != UInt128.Zero;
+
+    public static UInt128 AfterOpening(UInt128 s) => s & ~Opening;
+
+    public static int AnchorOf(UInt128 s, int cube) => (int)(s >> (cube * 8)) & 0x3F;
+
+    public static int RayOf(UInt128 s, int cube) => ((int)(s >> (cube * 8 + CellBits)) & 0x3) + 1;
+
+    static UInt128 With(UInt128 s, int cube, int anchor, int ray)
+    {
+        int shift = cube * 8;
+        s &= ~((UInt128)0xFF << shift);
+        return s | ((UInt128)(uint)(anchor | ((ray - 1) << CellBits)) << shift);
+    }
+
+    public bool IsSolved(UInt128 s)
+    {
+        for (int c = 0; c < Cubes.Count; c++)
+            if (AnchorOf(s, c) != Gone) return false;
+        return true;
+    }
+
+    public ulong Occupancy(UInt128 s)
+    {
+        ulong occ = 0;
+        for (int c = 0; c < Cubes.Count; c++)
+        {
+            int a = AnchorOf(s, c);
+            if (a != Gone) occ |= Cubes[c].Foot[a];
+        }
+        return occ;
+    }
+
+    int KeysHandedIn(UInt128 s)
+    {
+        int n = 0;
+        foreach (PuzzleCube c in Cubes)
+            if (c.IsKey && AnchorOf(s, c.Index) == Gone) n++;
+        return n;
+    }
+
+    /// <summary>Frozen until a key has been handed in and none is left; a key beyond the count freezes it again.</summary>
+    bool FrozenWith(int keysHandedIn) => FrozenCube >= 0 && !(keysHandedIn >= 1 && KeysNum - keysHandedIn == 0);
+
+    public bool IsFrozen(UInt128 s, int cube) => cube == FrozenCube && FrozenWith(KeysHandedIn(s));
+
+    /// <summary>True when a swipe can move this cube at all: on the board, sliding, free and allowed on that axis.</summary>
+    public bool CanSwipe(UInt128 s, int cube, Direction d)
+    {
+        PuzzleCube c = Cubes[cube];
+        return AnchorOf(s, cube) != Gone && c.Slides && c.MovesAlong(d) && !IsFrozen(s, cube);
+    }
+
+    /// <summary>A lower bound on the swipes still needed: one per cube on the board, two for a cube whose lines hold no exit of its colour.</summary>
+    public int LowerBound(UInt128 s)
+    {
+        int h = 0;
+        for (int c = 0; c < Cubes.Count; c++)
+        {
+            int a = AnchorOf(s, c);
+            if (a != Gone) h += Cubes[c].MinSwipes[a];
+        }
+        return h;
+    }
+
+    // ---- one swipe --------------------------------------------------------------------------------------------
+
+    /// <summary>The cubes a swipe reaches: before the first touch those that start selected and the touched one, after it the touched one.</summary>
+    public int[] SelectionOf(UInt128 s, Swipe swipe)
+    {
+        bool opening = IsOpening(s) && !swipe.TapFirst;
+        if (!opening) return swipe.Cube >= 0 ? singles[swipe.Cube] : [];
+        return Cubes.Where(c => c.Index == swipe.Cube || (opening && c.Facts.StartsSelected)).Select(c => c.Index).ToArray();
+    }
+
+    /// <summary>Plays one swipe as the player makes it.</summary>
+    public UInt128 Apply(UInt128 s, Swipe swipe, out int spent) => Apply(s, SelectionOf(s, swipe), swipe.Direction, out spent);
+
+    /// <summary>The positions after each swipe of <paramref name="swipes"/>, and the moves they spend.</summary>
+    public (List<UInt128> positions, int spent) Play(IEnumerable<Swipe> swipes)
+    {
+        var positions = new List<UInt128>();
+        UInt128 s = Start;
+        int total = 0;
+        foreach (Swipe swipe in swipes)
+        {
+            s = Apply(s, swipe, out int spent);
+            total += spent;
+            positions.Add(s);
+        }
+        return (positions, total);
+    }
+
+    /// <summary>
+    /// Plays one swipe in direction <paramref name="d"/> for the selected cubes, given in registry order.
+    /// <paramref name="spent"/> counts the moves the cubes spend (one per sliding cube that is on the board and not frozen).
+    /// </summary>
+    public UInt128 Apply(UInt128 s, ReadOnlySpan<int> selected, Direction d, out int spent)
+    {
+        spent = 0;
+        s = AfterOpening(s);
+        ulong occ = Occupancy(s);
+        int keys = KeysHandedIn(s);
+        Span<int> gliding = stackalloc int[selected.Length];
+        int glides = 0;
+
+        foreach (int ci in selected)
+        {
+            PuzzleCube c = Cubes[ci];
+            int a = AnchorOf(s, ci);
+            if (a == Gone || (ci == FrozenCube && FrozenWith(keys))) continue;
+            if (!c.Slides) continue;
+            spent++;
+            if (!c.MovesAlong(d)) continue;
+
+            int dir = (int)d;
+            ulong others = occ & ~c.Foot[a];
+            int p = a;
+            while (c.Next[p * 4 + dir] is var n and >= 0 && (c.Enter[p * 4 + dir] & others) == 0) p = n;
+            bool moved = p != a;
+            bool atEdge = c.Next[p * 4 + dir] < 0;
+            int ray = RayOf(s, ci);
+
+            if (atEdge)
+            {
+                ray = c.ProbeLength(d) ?? ray;
+                // The probe from where the cube still stands: its line is clear up to the edge.
+                if (c.LaneCount[a * 4 + dir] <= ray - 1 && c.LaneExit[a * 4 + dir])
+                {
+                    occ = others;
+                    s = With(s, ci, Gone, ray);
+                    if (c.IsKey) keys++;
+                    continue;
+                }
+            }
+            if (moved) ray = c.ProbeLength(d) ?? ray;
+            occ = others | c.Foot[p];
+            s = With(s, ci, p, ray);
+            if (moved) gliding[glides++] = ci;
+        }
+
+        // The probe again where each glide ends.
+        for (int g = 0; g < glides; g++)
+        {
+            int ci = gliding[g];
+            PuzzleCube c = Cubes[ci];
+            int p = AnchorOf(s, ci), ray = RayOf(s, ci), k = p * 4 + (int)d;
+            ulong others = occ & ~c.Foot[p];
+            bool exits = c.Next[k] < 0
+                ? c.LaneExit[k]
+                : c.ProbeLength(d) is null && c.LaneCount[k] <= ray - 1 && (c.Lane[k] & others) == 0 && c.LaneExit[k];
+            if (!exits) continue;
+            occ = others;
+            s = With(s, ci, Gone, ray);
+        }
+        return s;
+    }
+}

@@ -1,0 +1,73 @@
+using static Gelbrick.Game.CubeController;
+
+namespace Gelbrick.Levels;
+
+/// <summary>
+/// One cube of a puzzle with its move tables, computed once per level: for every anchor cell and direction, the
+/// next anchor, the cells the footprint enters, and what the exit probe meets at the end of the anchor's line.
+/// </summary>
+public sealed class PuzzleCube
+{
+    internal PuzzleCube(int index, CubeFacts facts, int spawnX, int spawnZ, bool isKey)
+    {
+        Index = index;
+        Facts = facts;
+        SpawnX = spawnX;
+        SpawnZ = spawnZ;
+        IsKey = isKey;
+    }
+
+    /// <summary>The cube's place in the registry (its place in the level's cube list).</summary>
+    public int Index { get; }
+    public CubeFacts Facts { get; }
+    public int SpawnX { get; }
+    public int SpawnZ { get; }
+    public bool IsKey { get; }
+
+    public bool IsLong => Facts.Size != CubeSize.Size1x;
+
+    public bool Slides => Facts.MoveType == MovementType.Slide;
+
+    public bool MovesAlong(Direction d) => Facts.Axes switch
+    {
+        MovementDirection.X => d.AlongX(),
+        MovementDirection.Z => !d.AlongX(),
+        _ => true,
+    };
+
+    /// <summary>
+    /// The exit probe's length for a move: the cube's length towards the positive end of its long axis, 1 towards
+    /// the other end or for a one-cell cube, and null across a long cube's axis (the probe keeps its last length).
+    /// </summary>
+    public int? ProbeLength(Direction d)
+    {
+        var (sx, sz) = Facts.Extent;
+        if (sx == 1 && sz == 1) return 1;
+        bool alongLongAxis = sx > 1 ? d.AlongX() : !d.AlongX();
+        if (!alongLongAxis) return null;
+        return d.Positive() ? Math.Max(sx, sz) : 1;
+    }
+
+    // Tables indexed by anchor cell (and anchor cell × 4 + direction).
+    internal ulong[] Foot = [];
+    internal sbyte[] Next = [];
+    internal ulong[] Enter = [];
+    internal ulong[] Lane = [];
+    internal byte[] LaneCount = [];
+    internal bool[] LaneExit = [];
+    internal byte[] MinSwipes = [];
+
+    public string Describe()
+    {
+        string colour = CubeTemplates.ColourName(Facts.Colour).ToLowerInvariant();
+        string size = Facts.Size switch
+        {
+            CubeSize.Size2x => " 2-long (x)",
+            CubeSize.Size3x => " 3-long (x)",
+            CubeSize.Size2z => " 2-long (z)",
+            CubeSize.Size3z => " 3-long (z)",
+            _ => "",
+        };
+        return colour + size;
+    }
+}
