@@ -42,7 +42,7 @@ public static class CellTemplate
         status.cellBottom = Slot(root.Transform, "BottomSlot", new Vector3(0f, 0.1f, -0.5f), 0f);
         status.cellLeft = Slot(root.Transform, "LeftSlot", new Vector3(-0.5f, 0.1f, 0f), 90f);
         status.cellRight = Slot(root.Transform, "RightSlot", new Vector3(0.5f, 0.1f, 0f), 270f);
-        ModelParts.Mesh("Tile", root.Transform, tileMesh, tile, new Vector3(0f, 0.05f, 0f));
+        ExitHighlight.Dress(ModelParts.Mesh("Tile", root.Transform, tileMesh, tile, new Vector3(0f, 0.05f, 0f)), ExitHighlight.DimTile);
         return root;
     }
 
@@ -60,6 +60,7 @@ public static class CellTemplate
         indicatorMesh ??= MeshBuilder.Plane(0.8f, 0.06f);
         GameObject indicator = ModelParts.Mesh(name, anchor, indicatorMesh, glow, new Vector3(0f, -0.04f, 0.47f * side));
         indicator.Transform.LocalScale = IndicatorRest;
+        ExitHighlight.Dress(indicator, ExitHighlight.GlowingIndicator);
         var animator = indicator.AddComponent<Animator>();
         animator.AddState(new AnimationClip("Pulse", 0.8f, (go, t) =>
         {
