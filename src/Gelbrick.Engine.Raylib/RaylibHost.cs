@@ -103,10 +103,14 @@ public sealed class RaylibHost : IDisposable
     public Letterbox Viewport { get; private set; }
     public MeshCache Meshes => meshes;
     public UiFonts Fonts => fonts;
-    public bool HasSound => audioDevice is not null;
 
-    /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    volatile bool closeRequested;
+
+    /// <summary>True once the player closed the window or <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested || Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Ends <see cref="Run"/> after the current frame; safe to call from any thread, e.g. a signal handler.</summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Runs frames on the real clock until the window is closed.</summary>
     public void Run()

@@ -136,8 +136,6 @@ public sealed class ShaderLibrary : IDisposable
         return true;
     }
 
-    public bool IsRegistered(string name) => custom.ContainsKey(name);
-
     /// <summary>The program a material draws with: its named shader when registered, else the standard one.</summary>
     public ShaderProgram For(Engine.Material material)
     {
