@@ -124,7 +124,7 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         program.SetFloat(program.Gloss, material.Gloss);
         program.SetVector(program.TexOffset, material.TextureOffset);
         program.SetVector(program.BoundsY, item.Mesh.BoundsY);
-        if (program != shaders.Standard) SetProperties(program, material);
+        if (program != shaders.Standard && program != shaders.Matte) SetProperties(program, material);
 
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = Pack(material.Color);

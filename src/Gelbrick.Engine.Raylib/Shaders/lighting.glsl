@@ -43,7 +43,7 @@ void light(vec3 world, vec3 normal, float localY)
     }
     fragLight = hemi * occlusion + lightColor * diffuse * 0.56 * mix(0.75, 1.0, occlusion);
     fragAdd = rim * mix(colDiffuse.rgb, vec3(1.0), 0.5) * occlusion;
-    if (gloss < 0.3)
+    if (gloss < 0.5) // ShaderLibrary.GlossyFrom
     {
         vec3 h = normalize(l + v);
         fragAdd += lightColor * pow(max(dot(n, h), 0.0), mix(6.0, 40.0, gloss)) * gloss * 0.4 * occlusion;

@@ -1,4 +1,4 @@
-using static Gelbrick.Game.PowerUpParts;
+using static Gelbrick.Game.ModelParts;
 
 namespace Gelbrick.Game;
 

@@ -1,3 +1,4 @@
+using static Gelbrick.Game.ModelParts;
 using static Gelbrick.Game.PowerUpParts;
 
 namespace Gelbrick.Game;

@@ -283,6 +283,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Shows the loading screen, fills its bar over <paramref name="Time"/> seconds, then loads the scene.</summary>
     public IEnumerator LoadScene(string sceneName, float Time = 0.5f)
     {
+        // No swipe while the scene changes: a cube put out now would count for a level that is being left.
+        Input?.LockControls();
         LevelRace.Instance?.SetLevelRaceOnCompletePanel(false);
         loadingScreen?.SetActive(true);
         if (filler is not null) filler.FillAmount = 0f;
