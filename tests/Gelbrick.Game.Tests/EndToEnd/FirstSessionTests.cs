@@ -50,7 +50,14 @@ public sealed class FirstSessionTests : IDisposable
             && LevelsManager.instance?.CurrentLevel is not null && GameManager.Instance.levelNumText?.Value == $"Level: {level}",
             $"level {level} on the board with its label");
         Assert.Null(WinPanel);
+        p.Host.Advance(0.5f);
+        Assert.Single(PlayingMusic(p));
     }
+
+    /// <summary>The music loops that can be heard: one at a time, never none and never two over each other.</summary>
+    static string[] PlayingMusic(Player p) => p.Host.Runtime.FindObjectsOfType<AudioSource>()
+        .Where(a => a is { IsPlaying: true, Loop: true, Mute: false } && a.Clip?.Name.Contains("music") == true)
+        .Select(a => a.Clip!.Name).ToArray();
 
     [Fact]
     public void ANewPlayerConsentsPlaysTheFirstLevelsGoesHomeAndComesBackAfterARestart()
@@ -89,6 +96,7 @@ public sealed class FirstSessionTests : IDisposable
             p.Tap("Claim");
             p.Host.Advance(2f);
             Assert.True(SaveData.Instance.Coins > beforeGift, "the daily gift pays");
+            Assert.Equal(["menu-music"], PlayingMusic(p));
             p.Tap("Play");
             InLevel(p, 3);
             Assert.Empty(p.Errors);
