@@ -115,7 +115,7 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheRaceStartsAtLevelSixAndCountsTheLevelsWonInIt()
+    public void TheRaceStartsAtLevelSixAndCountsTheLevelsWonInItThroughTheTutorialsThatFollow()
     {
         using var p = new Player(data);
         Consent(p);
@@ -135,6 +135,22 @@ public sealed class FirstSessionTests : IDisposable
         p.Tap("ContinueButton");
         WinAndCount(p);
         Assert.Equal(1, GameManagerController.LevelRacePlayerScore);
+
+        // The blockers at 7 and the frozen cube at 9 open with a panel that holds the board until it is closed.
+        for (int level = 7; level <= 9; level++)
+        {
+            p.Tap("Next");
+            InLevel(p, level);
+            GameObject? tutorial = level switch { 7 => GameManager.Instance!.robotPanel, 9 => GameManager.Instance!.frozenPanel, _ => null };
+            if (tutorial is not null)
+            {
+                p.WaitFor(() => tutorial.ActiveInHierarchy, $"the panel of level {level}");
+                Assert.True(InputManager.Instance!.m_LockControls);
+                p.Tap("Close");
+            }
+            WinAndCount(p);
+        }
+        Assert.Equal(4, GameManagerController.LevelRacePlayerScore);
         Assert.Empty(p.Errors);
     }
 }
