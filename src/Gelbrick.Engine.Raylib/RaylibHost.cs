@@ -103,16 +103,25 @@ public sealed class RaylibHost : IDisposable
     public Letterbox Viewport { get; private set; }
     public MeshCache Meshes => meshes;
     public UiFonts Fonts => fonts;
-    public bool HasSound => audioDevice is not null;
 
-    /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    volatile bool closeRequested;
 
-    /// <summary>Runs frames on the real clock until the window is closed.</summary>
+    /// <summary>True once the player closed the window or <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested || Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Ends <see cref="Run"/> after the current frame; safe to call from any thread, e.g. a signal handler.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs frames on the real clock until the window is closed; the window's focus is the game's
+    /// foreground, so leaving the window and coming back is a pause and a resume.</summary>
     public void Run()
     {
         lastFrame = clock.Elapsed.TotalSeconds;
-        while (!CloseRequested) Step();
+        while (!CloseRequested)
+        {
+            Runtime.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            Step();
+        }
     }
 
     /// <summary>Runs one frame lasting as long as the real time since the previous one.</summary>

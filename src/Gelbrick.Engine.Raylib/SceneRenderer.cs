@@ -15,9 +15,6 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
 
-    /// <summary>Meshes drawn in the last frame.</summary>
-    public int DrawnLastFrame { get; private set; }
-
     readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 LocalToWorld, float Depth, int Order);
 
     /// <summary>
@@ -26,7 +23,6 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
     /// </summary>
     public bool Draw(Runtime runtime, Letterbox box, int windowHeight)
     {
-        DrawnLastFrame = 0;
         Camera? camera = Camera.Main;
         if (camera is null) return false;
         long frame = runtime.Clock.FrameCount;
@@ -128,14 +124,13 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         program.SetFloat(program.Gloss, material.Gloss);
         program.SetVector(program.TexOffset, material.TextureOffset);
         program.SetVector(program.BoundsY, item.Mesh.BoundsY);
-        if (program != shaders.Standard) SetProperties(program, material);
+        if (program != shaders.Standard && program != shaders.Matte) SetProperties(program, material);
 
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = Pack(material.Color);
         diffuse->Texture = material.Texture is Engine.Texture2D tex ? textures.Get(tex, frame) : WhiteTexture;
         program.SetInt(program.Textured, material.Texture is null ? 0 : 1);
         Raylib_cs.Raylib.DrawMesh(item.Mesh.Mesh, program.Material, GlSpace.ToRaylib(GlSpace.Model(item.LocalToWorld)));
-        DrawnLastFrame++;
     }
 
     /// <summary>Uniforms keep their values between draws, so properties a material lacks get the shader's defaults.</summary>

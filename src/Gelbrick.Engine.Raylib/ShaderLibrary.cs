@@ -106,6 +106,7 @@ public sealed class ShaderLibrary : IDisposable
         litFragment = Source("lit.fs.glsl");
         Standard = Compile("Standard", Source("lit.vs.glsl"), litFragment)
             ?? throw new InvalidOperationException("the standard shader does not compile on this GL driver");
+        Matte = Compile("Matte", Source("lit.vs.glsl"), Source("matte.fs.glsl")) ?? Standard;
         if (Register(Jelly, Source("jelly.vs.glsl")))
         {
             // A jelly nobody tapped rests: its ripple is long over.
@@ -120,6 +121,12 @@ public sealed class ShaderLibrary : IDisposable
     public ShaderProgram? Find(string name) => custom.GetValueOrDefault(name);
 
     public ShaderProgram Standard { get; }
+
+    /// <summary>The standard shader for materials below <see cref="GlossyFrom"/>, which shade their highlight per vertex.</summary>
+    public ShaderProgram Matte { get; }
+
+    /// <summary>The gloss from which the highlight is worked out per pixel; the lighting code draws the same line.</summary>
+    public const float GlossyFrom = 0.5f;
 
     /// <summary>
     /// Registers a custom shader under <paramref name="name"/>. Without a fragment source it uses the standard lit
@@ -136,13 +143,11 @@ public sealed class ShaderLibrary : IDisposable
         return true;
     }
 
-    public bool IsRegistered(string name) => custom.ContainsKey(name);
-
     /// <summary>The program a material draws with: its named shader when registered, else the standard one.</summary>
     public ShaderProgram For(Engine.Material material)
     {
         string? name = material.Shader;
-        if (name is null) return Standard;
+        if (name is null) return material.Gloss >= GlossyFrom || !material.Lit ? Standard : Matte;
         if (custom.TryGetValue(name, out ShaderProgram? program)) return program;
         if (reportedUnknown.Add(name)) Log.Warning($"material '{material.Name}' names shader '{name}', which is not registered; drawing it with the standard shader");
         return Standard;
@@ -180,6 +185,7 @@ public sealed class ShaderLibrary : IDisposable
     {
         foreach (ShaderProgram p in custom.Values) p.Unload();
         custom.Clear();
+        if (Matte != Standard) Matte.Unload();
         Standard.Unload();
     }
 }

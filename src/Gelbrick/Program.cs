@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gelbrick;
 using Gelbrick.Bench;
 using Gelbrick.Engine.Raylib;
@@ -90,6 +91,14 @@ using (host)
         return 0;
     }
 
+    // Ctrl+C or a terminate signal closes the window like its close button, so the preferences are saved.
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+    void Close(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        host.RequestClose();
+    }
     host.Run();
     prefs.Save();
 }

@@ -26,7 +26,7 @@ out vec4 fragColor;
 const vec3 mirror = vec3(1.0, 1.0, -1.0);
 const float waveSpeed = 5.0;
 const float waveNumber = 7.0;
-const float amplitude = 0.075;
+const float amplitude = 0.09;
 const float timeDecay = 2.6;
 const float distanceDecay = 0.9;
 
@@ -41,13 +41,19 @@ void main()
     float front = t * waveSpeed - d;
     float envelope = smoothstep(0.0, 0.35, front) * exp(-timeDecay * t) * exp(-distanceDecay * d);
     float wave = sin(front * waveNumber) * envelope * amplitude;
+    float slope = -cos(front * waveNumber) * waveNumber * envelope * amplitude;
 
     vec3 outward = world - origin;
     float len = length(outward);
     vec3 dir = len > 1e-4 ? outward / len : vec3(0.0, 1.0, 0.0);
     world += dir * wave;
 
-    light(world, vec3(matNormal * vec4(vertexNormal, 0.0)), vertexPosition.y);
+    // The surface tilts with the wave's slope, so the ripple catches the light.
+    vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    vec3 away = d > 1e-4 ? (world - impact) / d : vec3(0.0);
+    normal = normalize(normal - slope * (away - normal * dot(away, normal)));
+
+    light(world, normal, vertexPosition.y);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     gl_Position = matProjection * matView * vec4(world, 1.0);

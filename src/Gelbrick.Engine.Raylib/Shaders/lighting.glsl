@@ -29,7 +29,7 @@ void light(vec3 world, vec3 normal, float localY)
     const float wrap = 0.45;
     float diffuse = clamp((dot(n, l) + wrap) / (1.0 + wrap), 0.0, 1.0);
     diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse);
-    vec3 hemi = ambient * mix(0.72, 1.15, n.y * 0.5 + 0.5);
+    vec3 hemi = ambient * mix(0.72, 1.05, n.y * 0.5 + 0.5);
     float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.16;
 
     fragNormal = n;
@@ -41,9 +41,9 @@ void light(vec3 world, vec3 normal, float localY)
         fragAdd = vec3(0.0);
         return;
     }
-    fragLight = hemi * occlusion + lightColor * diffuse * 0.62 * mix(0.75, 1.0, occlusion);
+    fragLight = hemi * occlusion + lightColor * diffuse * 0.56 * mix(0.75, 1.0, occlusion);
     fragAdd = rim * mix(colDiffuse.rgb, vec3(1.0), 0.5) * occlusion;
-    if (gloss < 0.3)
+    if (gloss < 0.5) // ShaderLibrary.GlossyFrom
     {
         vec3 h = normalize(l + v);
         fragAdd += lightColor * pow(max(dot(n, h), 0.0), mix(6.0, 40.0, gloss)) * gloss * 0.4 * occlusion;

@@ -24,7 +24,7 @@ void main()
     vec4 base = colDiffuse * fragColor;
     if (textured != 0) base *= texture(texture0, vec2(fragTexCoord.x + texOffset.x, 1.0 - (fragTexCoord.y + texOffset.y)));
     vec3 colour = base.rgb * fragLight + fragAdd;
-    if (lit != 0 && gloss >= 0.3)
+    if (lit != 0 && gloss >= 0.5)
     {
         vec3 h = normalize(normalize(-lightDir) + normalize(fragView));
         float specular = pow(max(dot(normalize(fragNormal), h), 0.0), mix(6.0, 40.0, gloss)) * gloss * 0.4;

@@ -153,7 +153,7 @@ public sealed unsafe class BareLoop : IDisposable
 
         Vector3 lightDir = GlSpace.Point(Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f)));
         ShaderProgram jelly = shaders.Find(ShaderLibrary.Jelly) ?? shaders.Standard;
-        foreach (ShaderProgram p in (ReadOnlySpan<ShaderProgram>)[shaders.Standard, jelly])
+        foreach (ShaderProgram p in (ReadOnlySpan<ShaderProgram>)[shaders.Matte, jelly])
         {
             p.SetVector(p.LightDir, lightDir);
             p.SetVector(p.LightColor, new Vector3(0.95f, 0.92f, 0.87f));
@@ -165,7 +165,7 @@ public sealed unsafe class BareLoop : IDisposable
         jelly.SetFloat(jelly.Location("_ControlTime"), 1000f);
         foreach (Drawn d in drawn)
         {
-            ShaderProgram p = d.Jelly ? jelly : shaders.Standard;
+            ShaderProgram p = d.Jelly ? jelly : shaders.Matte;
             p.SetFloat(p.Gloss, d.Gloss);
             p.SetVector(p.BoundsY, d.BoundsY);
             p.Material.Maps[0].Color = d.Color;

@@ -46,6 +46,7 @@ public static class FrameBench
             long allocated = 0;
             TimeSpan cpu = TimeSpan.Zero;
             using Process self = Process.GetCurrentProcess();
+            int uploadsBefore = host.Meshes.Uploads, updatesBefore = host.Meshes.Updates;
             for (int done = 0; done < frames; done += Block)
             {
                 int n = Math.Min(Block, frames - done);
@@ -69,6 +70,7 @@ public static class FrameBench
                 }
             }
             double cpuPerFrame = cpu.TotalMilliseconds / frames;
+            int uploads = host.Meshes.Uploads - uploadsBefore, updates = host.Meshes.Updates - updatesBefore;
 
             Letterbox box = host.Viewport;
             Console.WriteLine($"frame time, {frames} frames at {box.Width}x{box.Height}, {Cubes} wobbling cubes and the HUD (ms)");
@@ -77,6 +79,7 @@ public static class FrameBench
             Console.WriteLine($"{"bare raylib loop",-28}{bare.Median,10:F2}{bare.P99,10:F2}");
             Console.WriteLine($"{"platform / bare",-28}{platform.Median / bare.Median,9:F2}x{platform.P99 / bare.P99,9:F2}x");
             Console.WriteLine($"platform layer: {allocated / frames} bytes allocated and {cpuPerFrame:F1} ms of CPU time (all threads, the GL driver's too) a frame; budget 16.7 ms a frame");
+            Console.WriteLine($"meshes while measuring: {uploads} full uploads, {updates} in-place updates of changed meshes");
         }
         return 0;
     }

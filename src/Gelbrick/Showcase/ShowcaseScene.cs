@@ -61,9 +61,10 @@ public static class ShowcaseScene
         }
     }
 
+    // Detail like the game's own board and cubes: flat tiles, jelly bodies subdivided for the wobble.
     public static Mesh BaseMesh() => MeshBuilder.JellyCube(new Vector3(BoardColumns + 0.5f, 0.4f, BoardRows + 0.5f), 0.18f, 1);
-    public static Mesh TileMesh() => MeshBuilder.JellyCube(new Vector3(0.94f, 0.12f, 0.94f), 0.05f, 2);
-    public static Mesh CubeMesh(int cells) => MeshBuilder.JellyCube(new Vector3(cells - 0.14f, 0.8f, 0.86f), 0.2f, 5);
+    public static Mesh TileMesh() => MeshBuilder.Box(new Vector3(0.94f, 0.12f, 0.94f));
+    public static Mesh CubeMesh(int cells) => MeshBuilder.JellyCube(new Vector3(cells - 0.14f, 0.8f, 0.86f), 0.2f, 6);
 
     public static Vector3 CellCentre(int x, int z) => new(x - (BoardColumns - 1) / 2f, 0f, z - (BoardRows - 1) / 2f);
 

@@ -32,6 +32,8 @@ public sealed class BoardFixture : IDisposable
         Host.LoadScene(SceneNames.GamePlay);
         if (beforeStart is not null && LevelsManager.instance is LevelsManager b) beforeStart(b);
         Host.Advance(1.2f);
+        if (Camera.Main is null || LevelsManager.instance?.CurrentLevel is null)
+            throw new InvalidOperationException("the level did not start: " + string.Join("; ", errors));
     }
 
     public HeadlessHost Host { get; }

@@ -7,7 +7,7 @@ namespace Gelbrick.Game.Tests.PowerUps;
 public sealed class FrozenCubeTests
 {
     /// <summary>A 3 x 3 board with the frozen cube at (2, 2) and key cubes at (1, 1), (3, 1) and (1, 3).</summary>
-    static PowerUpScene FrozenLevel(int locks = 3, int keys = 3) => new(
+    static PowerUpScene FrozenLevel(int locks = 3, int keys = 3, int levelNumber = 8, Action<PreferenceStore>? prefs = null) => new(
         new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 2).Cube(Colours.Blue, 1, 1).Cube(Colours.Blue, 3, 1).Cube(Colours.Blue, 1, 3),
         level =>
         {
@@ -19,7 +19,7 @@ public sealed class FrozenCubeTests
             level.keysNum = keys;
             level.xKeyPos = [1, 3, 1];
             level.zKeyPos = [1, 1, 3];
-        });
+        }, levelNumber, prefs: prefs);
 
     [Fact]
     public void EachKeyCracksTheIceOneStageAndTheLastFreesTheCube()
@@ -141,5 +141,40 @@ public sealed class FrozenCubeTests
         Assert.Equal((1, 1), (frozen.m_CellPosition.x, frozen.m_CellPosition.z));
         Assert.Equal(1, scene.Cubes.m_NumberOfMoves);
         scene.AssertFlagsMatchCubes();
+    }
+
+    [Fact]
+    public void ClosingTheFrozenTutorialSendsTheHammerToStrikeTheIce()
+    {
+        using PowerUpScene scene = FrozenLevel(levelNumber: 9, prefs: p => p.DeleteKey(PrefKeys.FrozenHammerTutorial));
+        CubeController frozen = scene.CubeAt(2, 2);
+        GameObject hammer = scene.Host.Runtime.FindObjectsOfType<HammerTrigger>().Single().hammer!;
+        Assert.False(hammer.ActiveSelf);
+        Assert.True(scene.Gm.frozenPanel!.ActiveSelf);
+
+        scene.Click(scene.Gm.frozenPanel.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Close"));
+        scene.Host.Step();
+        Assert.True(hammer.ActiveSelf);
+        Assert.Same(hammer, frozen.TempHammerPos);
+
+        Vector3 apex = scene.Board.BombMidPos!.Transform.Position + new Vector3(2f, 2f, -5f);
+        float closest = float.MaxValue;
+        for (float t = 0f; t < 1.2f; t += HeadlessHost.FrameSeconds)
+        {
+            scene.Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(apex, hammer.Transform.Position));
+        }
+        Assert.True(closest < 0.05f, $"the hammer first rises over the board (it passed {closest} from the apex)");
+        scene.Host.Advance(1.85f);
+        Vector3 over = frozen.Transform.Position + new Vector3(1f, 2f, 0f);
+        Assert.True(Vector3.Distance(over, hammer.Transform.Position) < 0.01f, "then it comes down beside the locked cube");
+        Assert.False(hammer.Transform.GetChild(1).GameObject.ActiveSelf, "the flying hammer gives way to the strike");
+        Assert.True(hammer.Transform.GetChild(2).GameObject.GetComponent<Animator>()!.Enabled);
+
+        scene.Host.Audio.Played.Clear();
+        scene.Host.Advance(1.3f);
+        Assert.Contains("freeze-hit", scene.Host.Audio.Played);
+        Assert.False(hammer.ActiveSelf, "the hammer is put away after its strike");
+        Assert.True(frozen.m_IsForzen, "a hammer alone breaks no lock");
     }
 }

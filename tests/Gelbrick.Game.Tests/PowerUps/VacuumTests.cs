@@ -19,6 +19,8 @@ public sealed class VacuumTests
         return new PowerUpScene(board, level => level.Isvacum = true, vacuums: vacuums);
     }
 
+    static Button HintCancel(PowerUpScene scene) => scene.Gm.infoPanel!.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Cancel");
+
     static GameObject BottomCrusher(PowerUpScene scene, int x) => scene.Cell(x, 1).cellBottom.crusher1!;
 
     /// <summary>Presses the vacuum button and taps the bottom exit of column <paramref name="x"/>; returns the vacuum.</summary>
@@ -49,22 +51,28 @@ public sealed class VacuumTests
     public void SelectingShowsTheExitsAndATapOffTheExitsLeavesTheVacuumArmedUntilTheHintIsCancelled()
     {
         using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 2), 3);
+        MeshRenderer tile = scene.Cell(2, 2).Transform.Find("Tile")!.GameObject.GetComponent<MeshRenderer>()!;
+        Material lit = tile.Material!;
         scene.Host.Click(scene.Gm.VacumBtn!.GetComponent<Button>()!);
         Assert.All(scene.Gm.toperIndicationList, i => Assert.True(i.GetComponent<Animator>()!.Enabled));
         Assert.True(scene.Gm.infoPanel!.Transform.GetChild(1).GameObject.ActiveSelf);
+        scene.Host.Advance(0.6f);
+        Assert.Same(ExitHighlight.DimTile, tile.Material);
+        Assert.All(scene.Gm.toperIndicationList, i => Assert.Same(ExitHighlight.GlowingIndicator, i.GetComponent<MeshRenderer>()!.Material));
 
         scene.TapCell(2, 2);
         scene.Host.TapWorld(scene.Cell(3, 2).Transform.Position + new Vector3(0.75f, 0.5f, 0f));
         Assert.True(scene.Gm.IsVaccumOn);
         Assert.Empty(scene.Host.Runtime.FindObjectsOfType<VaccumChecker>());
 
-        Button cancel = scene.Gm.infoPanel.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Cancel");
-        scene.Click(cancel);
+        scene.Click(HintCancel(scene));
         Assert.False(scene.Gm.GetComponent<CrusherActivator>()!.Enabled);
         Assert.False(scene.Gm.infoPanel.ActiveSelf);
         Assert.All(scene.Gm.toperIndicationList, i => Assert.False(i.GetComponent<Animator>()!.Enabled));
         Assert.False(scene.Locked);
         Assert.Equal(1, scene.Save.Vaccum);
+        scene.Host.Advance(0.6f);
+        Assert.Same(lit, tile.Material);
     }
 
     [Fact]
@@ -74,6 +82,8 @@ public sealed class VacuumTests
             new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 1).Cube(Colours.Red, 2, 2).Cube(Colours.Green, 2, 3).Cube(Colours.Blue, 1, 1), 3);
         CubeController[] line = [scene.CubeAt(2, 1), scene.CubeAt(2, 2), scene.CubeAt(2, 3)];
         VaccumChecker vacuum = PlaceVacuum(scene, 2);
+        Text hint = scene.Gm.infoPanel!.Transform.GetChild(1).Find("Text")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(VacuumHint.WorkingText, hint.Value);
         Assert.Equal(0, scene.Save.Vaccum);
         Assert.True(scene.Gm.plusVaccumCounter!.ActiveSelf);
 
@@ -202,11 +212,10 @@ public sealed class VacuumTests
         using PowerUpScene scene = VacuumLevel(new BoardBuilder(3, 3).Cube(Colours.Blue, 2, 1).Cube(Colours.Red, 2, 3), 3);
         VaccumChecker vacuum = PlaceVacuum(scene, 2);
         scene.Host.Advance(cancelAfter);
-        Button stop = scene.Host.Runtime.FindObjectsOfType<VacuumCancelButton>().Single().button!.GetComponent<Button>()!;
-        scene.Host.Click(stop);
+        scene.Host.Click(HintCancel(scene));
         Assert.True(vacuum.IsDestroyed);
         Assert.True(BottomCrusher(scene, 2).ActiveSelf);
-        Assert.False(stop.GameObject.ActiveSelf, "the cancel button goes with the vacuum");
+        Assert.False(scene.Gm.infoPanel!.ActiveSelf, "the cancel button goes with the vacuum");
 
         scene.Host.Advance(1f);
         Assert.False(scene.Locked, "no lock the vacuum asked for outlives it");
@@ -225,5 +234,49 @@ public sealed class VacuumTests
         scene.Host.Advance(FirstSearch + 2 * Pull + 2.5f);
         Assert.Equal(levelComp + 1, scene.Save.LevelComp);
         Assert.True(scene.Board.IsWin);
+    }
+
+    /// <summary>Places the vacuum on the blue and red exit at the left of row 2, the one side exit that can be picked; it looks along the row.</summary>
+    static VaccumChecker PlaceVacuumOnTheLeftOfRowTwo(PowerUpScene scene)
+    {
+        scene.Host.Click(scene.Gm.VacumBtn!.GetComponent<Button>()!);
+        GameObject crusher = scene.Cell(1, 2).cellLeft.crusher2!;
+        scene.Host.TapWorld(crusher.Transform.TransformPoint(new Vector3(0f, 0.7f, -0.25f)));
+        Assert.False(crusher.ActiveSelf);
+        VaccumChecker vacuum = Assert.Single(scene.Host.Runtime.FindObjectsOfType<VaccumChecker>());
+        Assert.True(Vector3.Distance(Vectors.Right, vacuum.Transform.Forward) < 1e-4f);
+        return vacuum;
+    }
+
+    [Fact]
+    public void AlongARowACubeLongInXIsPulledWhole()
+    {
+        using PowerUpScene scene = new(new BoardBuilder(4, 3).Cube(CubeSize.Size2x, Colours.Green, 2, 2).Cube(Colours.Red, 4, 2)
+            .Crusher(1, 2, BorderSide.Left, 5), level => level.Isvacum = true, vacuums: 1);
+        CubeController along = scene.CubeAt(2, 2), beyond = scene.CubeAt(4, 2);
+        PlaceVacuumOnTheLeftOfRowTwo(scene);
+        scene.Host.Advance(FirstSearch + 2 * Pull + 1.3f);
+        Assert.True(along.HasLeftBoard && beyond.HasLeftBoard);
+        Assert.Equal(2, scene.Gm.cubesFinished);
+        Assert.Equal(2, scene.Gm.totalCubes);
+        Assert.Empty(scene.OnBoard());
+        scene.AssertFlagsMatchCubes();
+    }
+
+    [Fact]
+    public void ACubeLongInZAcrossARowIsNotCutAndTheVacuumStopsThere()
+    {
+        using PowerUpScene scene = new(new BoardBuilder(4, 3).Cube(CubeSize.Size2z, Colours.Pink, 2, 1).Cube(Colours.Red, 4, 2)
+            .Crusher(1, 2, BorderSide.Left, 5), level => level.Isvacum = true, vacuums: 1);
+        VaccumChecker vacuum = PlaceVacuumOnTheLeftOfRowTwo(scene);
+        scene.Host.Advance(FirstSearch + 0.05f);
+        Assert.False(scene.Gm.GetComponent<CrusherActivator>()!.Enabled, "the line ends at the cube it cannot take");
+        scene.Host.Advance(1.1f);
+        Assert.True(vacuum.IsDestroyed);
+        Assert.Equal(0, scene.Gm.cubesFinished);
+        Assert.Equal(2, scene.Gm.totalCubes);
+        Assert.Equal(2, scene.OnBoard().Count());
+        Assert.False(scene.Locked);
+        scene.AssertFlagsMatchCubes();
     }
 }

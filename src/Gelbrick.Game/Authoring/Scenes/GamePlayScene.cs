@@ -2,7 +2,7 @@ namespace Gelbrick.Game;
 
 /// <summary>
 /// The "GamePlay" scene: the board of the saved level with its cubes, the level controller, touch input, the
-/// cube registry, the stage and camera, and the HUD. A level that cannot be played shows why instead of a board.
+/// cube registry, the stage and camera, the HUD, and the no-internet panel. A level that cannot be played shows why instead of a board.
 /// </summary>
 public static class GamePlayScene
 {
@@ -22,7 +22,7 @@ public static class GamePlayScene
         else BoardStage.Backdrop();
 
         LevelUi.Build(gm, board);
-        LevelQuestPanel.Build(Canvas.Create("LevelQuestCanvas", 15).Transform, gm);
+        NoInternetPanel.Build();
         if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "");
     }
 

@@ -118,7 +118,10 @@ public sealed partial class GameManager : Behaviour
             handTutorial?.SetActive(true);
             Input?.UnlockControls();
         }
-        else if (Save.LevelComp == 6) { }
+        else if (Save.LevelComp == 6)
+        {
+            // The race start panel opened by the start step holds the controls until it closes.
+        }
         else if (n == 7)
         {
             robotPanel?.SetActive(true);

@@ -23,6 +23,7 @@ public static class LevelUi
         TutorialPanels.Build(panels.Transform, gm);
         if (lm is not null)
         {
+            lm.bgm_Sound = LevelMusic.Attach();
             lm.timerSystem = timer;
             if (lm.movesOjbect is null) BuildMovesCounter(hud.Transform, lm);
             PlaceCounters(lm);
