@@ -64,6 +64,15 @@ using (host)
     Log.Info($"starting scene {start}; data in {dataDir}");
     scenes.LoadSceneNow(start);
 
+    if (options.StartupTime)
+    {
+        host.Step(1f / 60f);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Console.WriteLine($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+        prefs.Save();
+        return 0;
+    }
+
     if (options.FrameLimit is int frames)
     {
         // Fixed frame lengths and no frame cap, so a scripted run is quick and always draws the same picture.
