@@ -21,7 +21,4 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 
     /// <summary>A window position (top-left origin, y down) as a screen pixel of the viewport (bottom-left origin, y up).</summary>
     public Vector2 WindowToScreen(Vector2 window) => new(window.X - X, Y + Height - window.Y);
-
-    /// <summary>A screen pixel of the viewport (bottom-left origin) as a window position (top-left origin).</summary>
-    public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X + X, Y + Height - screen.Y);
 }

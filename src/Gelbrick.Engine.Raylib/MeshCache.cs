@@ -23,8 +23,6 @@ public sealed class MeshCache : IDisposable
     /// <summary>In-place buffer updates so far.</summary>
     public int Updates { get; private set; }
 
-    public int Count => meshes.Count;
-
     /// <summary>The GPU mesh for <paramref name="mesh"/>, uploaded or refreshed as needed; null when it cannot be drawn.</summary>
     public GpuMesh? Get(Engine.Mesh mesh, long frame)
     {
@@ -90,7 +88,6 @@ public sealed unsafe class GpuMesh
 
     public RlMesh Mesh => mesh;
     public int Version { get; private set; }
-    public bool Dynamic { get; private set; }
     public long LastUsed { get; set; }
 
     /// <summary>Lowest and highest local y, for the shading that darkens toward a mesh's base.</summary>
@@ -109,7 +106,7 @@ public sealed unsafe class GpuMesh
         m.AllocTexCoords();
         if (source.Colors is not null) m.AllocColors();
         m.AllocIndices();
-        var gpu = new GpuMesh(m) { Dynamic = source.Dynamic };
+        var gpu = new GpuMesh(m);
         gpu.Copy(source, indices: true);
         Raylib_cs.Raylib.UploadMesh(ref gpu.mesh, source.Dynamic);
         return gpu;

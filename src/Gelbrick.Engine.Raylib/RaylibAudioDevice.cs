@@ -19,7 +19,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the system's audio device; null when there is none.</summary>
     public static RaylibAudioDevice? Open()
     {
+        // The caller reports a missing device once; raylib's own warning about it would be a second.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady()) return null;
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
         return new RaylibAudioDevice();

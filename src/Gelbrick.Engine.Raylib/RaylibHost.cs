@@ -12,6 +12,9 @@ public sealed class WindowOptions
     public string Title { get; init; } = "Gelbrick";
     public int TargetFps { get; init; } = 60;
     public bool Audio { get; init; } = true;
+
+    /// <summary>Multisampled edges; left off on renderers that draw on the CPU.</summary>
+    public bool Antialiasing { get; init; } = true;
 }
 
 /// <summary>Thrown when no window can be opened, e.g. with no display.</summary>
@@ -41,10 +44,17 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(WindowOptions options, PlatformServices services, PreferenceStore prefs)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
+        OpenWindow(options, options.Antialiasing);
+        Renderer = GlRenderer.Name();
+        if (options.Antialiasing && GlRenderer.IsSoftware(Renderer))
+        {
+            // Multisampling doubles the frame time of a CPU rasteriser; its picture is not worth missing the frame rate.
+            Raylib_cs.Raylib.CloseWindow();
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            OpenWindow(options, antialiasing: false);
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
+        }
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
@@ -63,7 +73,7 @@ public sealed class RaylibHost : IDisposable
         scene = new SceneRenderer(Shaders, meshes, textures);
         painter = new UiPainter(fonts, textures);
 
-        Viewport = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Viewport = Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         input.Viewport = Viewport;
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -72,21 +82,46 @@ public sealed class RaylibHost : IDisposable
         Runtime.Draw = DrawFrame;
     }
 
+    /// <summary>Opens the window, trying a few times: an X server may refuse connections while it resets after the last one closed.</summary>
+    static void OpenWindow(WindowOptions options, bool antialiasing)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(200);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (antialiasing ? ConfigFlags.Msaa4xHint : 0));
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (Raylib_cs.Raylib.IsWindowReady()) return;
+        }
+        throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
+    }
+
+    /// <summary>The OpenGL renderer's name, when the driver tells it.</summary>
+    public string? Renderer { get; }
+
     public Runtime Runtime { get; }
     public ShaderLibrary Shaders { get; }
     public Letterbox Viewport { get; private set; }
     public MeshCache Meshes => meshes;
     public UiFonts Fonts => fonts;
-    public bool HasSound => audioDevice is not null;
 
-    /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    volatile bool closeRequested;
 
-    /// <summary>Runs frames on the real clock until the window is closed.</summary>
+    /// <summary>True once the player closed the window or <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested || Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Ends <see cref="Run"/> after the current frame; safe to call from any thread, e.g. a signal handler.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs frames on the real clock until the window is closed; the window's focus is the game's
+    /// foreground, so leaving the window and coming back is a pause and a resume.</summary>
     public void Run()
     {
         lastFrame = clock.Elapsed.TotalSeconds;
-        while (!CloseRequested) Step();
+        while (!CloseRequested)
+        {
+            Runtime.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            Step();
+        }
     }
 
     /// <summary>Runs one frame lasting as long as the real time since the previous one.</summary>
@@ -119,7 +154,7 @@ public sealed class RaylibHost : IDisposable
 
     void UpdateViewport()
     {
-        Letterbox fit = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Letterbox fit = Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (fit == Viewport) return;
         Viewport = fit;
         input.Viewport = fit;
@@ -132,9 +167,8 @@ public sealed class RaylibHost : IDisposable
         Engine.Color background = camera?.Background ?? new Engine.Color(0.17f, 0.18f, 0.29f);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.Pack(background * 0.55f));
-        if (Environment.GetEnvironmentVariable("NOBG") is null) Background.Paint(Viewport, background);
-        if (Environment.GetEnvironmentVariable("NO3D") is null) scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetScreenHeight());
-        if (Environment.GetEnvironmentVariable("NOUI") is null) painter.Paint(Runtime, Viewport);
+        if (!scene.Draw(Runtime, Viewport, Raylib_cs.Raylib.GetRenderHeight())) Backdrop.Paint(Viewport, background);
+        painter.Paint(Runtime, Viewport);
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
     }
@@ -163,16 +197,5 @@ public sealed class RaylibHost : IDisposable
         textures.Dispose();
         Shaders.Dispose();
         Raylib_cs.Raylib.CloseWindow();
-    }
-}
-
-/// <summary>The backdrop behind the scene: a soft vertical gradient from a lighter tone of the camera's colour.</summary>
-public static class Background
-{
-    public static void Paint(Letterbox box, Engine.Color colour)
-    {
-        Engine.Color top = Engine.Color.Lerp(colour, new Engine.Color(0.72f, 0.78f, 1f), 0.28f);
-        Engine.Color bottom = colour * 0.86f;
-        Raylib_cs.Raylib.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, SceneRenderer.Pack(top), SceneRenderer.Pack(bottom));
     }
 }

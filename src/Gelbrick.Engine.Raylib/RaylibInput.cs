@@ -10,12 +10,19 @@ public sealed class RaylibInput : IInputSource
     /// <summary>The viewport the pointer is mapped into; the host updates it when the window resizes.</summary>
     public Letterbox Viewport { get; set; }
 
-    public PointerSample ReadPointer() => new()
+    public PointerSample ReadPointer()
     {
-        Down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
-        Position = Viewport.WindowToScreen(Raylib_cs.Raylib.GetMousePosition()),
-        Wheel = Raylib_cs.Raylib.GetMouseWheelMove(),
-    };
+        // The mouse is reported in window units, the viewport in framebuffer pixels; they differ on high-DPI screens.
+        Vector2 mouse = Raylib_cs.Raylib.GetMousePosition();
+        int sw = Raylib_cs.Raylib.GetScreenWidth(), sh = Raylib_cs.Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0) mouse *= new Vector2((float)Raylib_cs.Raylib.GetRenderWidth() / sw, (float)Raylib_cs.Raylib.GetRenderHeight() / sh);
+        return new PointerSample
+        {
+            Down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            Position = Viewport.WindowToScreen(mouse),
+            Wheel = Raylib_cs.Raylib.GetMouseWheelMove(),
+        };
+    }
 
     public bool IsKeyDown(Key key)
     {

@@ -15,21 +15,19 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
 
-    /// <summary>Meshes drawn in the last frame.</summary>
-    public int DrawnLastFrame { get; private set; }
-
     readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 LocalToWorld, float Depth, int Order);
 
-    /// <summary>Draws into the letterboxed viewport; the caller has cleared it.</summary>
-    public void Draw(Runtime runtime, Letterbox box, int windowHeight)
+    /// <summary>
+    /// Draws the main camera's view with its backdrop into the letterboxed viewport, which the caller has cleared;
+    /// false when there is no camera.
+    /// </summary>
+    public bool Draw(Runtime runtime, Letterbox box, int windowHeight)
     {
-        DrawnLastFrame = 0;
         Camera? camera = Camera.Main;
-        if (camera is null) return;
+        if (camera is null) return false;
         long frame = runtime.Clock.FrameCount;
 
         Light? light = Collect(runtime, camera, frame);
-        if (opaque.Count == 0 && transparent.Count == 0) return;
         opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         transparent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
 
@@ -54,6 +52,7 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         Rlgl.EnableDepthTest();
 
         foreach (DrawItem item in opaque) DrawOne(item, lighting, frame);
+        Backdrop.PaintBehind(camera.Background, GlSpace.ToRaylib(view));
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -68,12 +67,13 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         }
 
         Raylib_cs.Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (frame % 120 == 0)
         {
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
         }
+        return true;
     }
 
     Light? Collect(Runtime runtime, Camera camera, long frame)
@@ -124,13 +124,13 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         program.SetFloat(program.Gloss, material.Gloss);
         program.SetVector(program.TexOffset, material.TextureOffset);
         program.SetVector(program.BoundsY, item.Mesh.BoundsY);
-        if (program != shaders.Standard) SetProperties(program, material);
+        if (program != shaders.Standard && program != shaders.Matte) SetProperties(program, material);
 
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = Pack(material.Color);
         diffuse->Texture = material.Texture is Engine.Texture2D tex ? textures.Get(tex, frame) : WhiteTexture;
+        program.SetInt(program.Textured, material.Texture is null ? 0 : 1);
         Raylib_cs.Raylib.DrawMesh(item.Mesh.Mesh, program.Material, GlSpace.ToRaylib(GlSpace.Model(item.LocalToWorld)));
-        DrawnLastFrame++;
     }
 
     /// <summary>Uniforms keep their values between draws, so properties a material lacks get the shader's defaults.</summary>

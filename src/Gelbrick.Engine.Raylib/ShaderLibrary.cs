@@ -21,6 +21,7 @@ public sealed class ShaderProgram
         Gloss = Location("gloss");
         Lit = Location("lit");
         TexOffset = Location("texOffset");
+        Textured = Location("textured");
         BoundsY = Location("boundsY");
     }
 
@@ -38,6 +39,7 @@ public sealed class ShaderProgram
     public int Gloss { get; }
     public int Lit { get; }
     public int TexOffset { get; }
+    public int Textured { get; }
     public int BoundsY { get; }
 
     /// <summary>Frame number of the last lighting upload, so each program gets it once a frame.</summary>
@@ -104,6 +106,7 @@ public sealed class ShaderLibrary : IDisposable
         litFragment = Source("lit.fs.glsl");
         Standard = Compile("Standard", Source("lit.vs.glsl"), litFragment)
             ?? throw new InvalidOperationException("the standard shader does not compile on this GL driver");
+        Matte = Compile("Matte", Source("lit.vs.glsl"), Source("matte.fs.glsl")) ?? Standard;
         if (Register(Jelly, Source("jelly.vs.glsl")))
         {
             // A jelly nobody tapped rests: its ripple is long over.
@@ -119,9 +122,16 @@ public sealed class ShaderLibrary : IDisposable
 
     public ShaderProgram Standard { get; }
 
+    /// <summary>The standard shader for materials below <see cref="GlossyFrom"/>, which shade their highlight per vertex.</summary>
+    public ShaderProgram Matte { get; }
+
+    /// <summary>The gloss from which the highlight is worked out per pixel; the lighting code draws the same line.</summary>
+    public const float GlossyFrom = 0.5f;
+
     /// <summary>
     /// Registers a custom shader under <paramref name="name"/>. Without a fragment source it uses the standard lit
-    /// fragment stage, so a vertex effect keeps the game's lighting. A shader that does not compile is reported and
+    /// fragment stage, so a vertex effect keeps the game's lighting: such a vertex stage includes "lighting.glsl"
+    /// and calls <c>light(world, normal, localY)</c>, as "jelly.vs.glsl" does. A shader that does not compile is reported and
     /// its materials draw with the standard shader.
     /// </summary>
     public bool Register(string name, string vertexSource, string? fragmentSource = null)
@@ -133,13 +143,11 @@ public sealed class ShaderLibrary : IDisposable
         return true;
     }
 
-    public bool IsRegistered(string name) => custom.ContainsKey(name);
-
     /// <summary>The program a material draws with: its named shader when registered, else the standard one.</summary>
     public ShaderProgram For(Engine.Material material)
     {
         string? name = material.Shader;
-        if (name is null) return Standard;
+        if (name is null) return material.Gloss >= GlossyFrom || !material.Lit ? Standard : Matte;
         if (custom.TryGetValue(name, out ShaderProgram? program)) return program;
         if (reportedUnknown.Add(name)) Log.Warning($"material '{material.Name}' names shader '{name}', which is not registered; drawing it with the standard shader");
         return Standard;
@@ -156,18 +164,28 @@ public sealed class ShaderLibrary : IDisposable
         return new ShaderProgram(name, shader);
     }
 
-    static string Source(string file)
+    /// <summary>An embedded shader source with its <c>#include "file"</c> lines replaced by those files.</summary>
+    public static string Source(string file)
     {
         using Stream stream = typeof(ShaderLibrary).Assembly.GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"shader source {file} is not embedded");
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var text = new System.Text.StringBuilder();
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            string trimmed = line.Trim();
+            if (trimmed.StartsWith("#include \"", StringComparison.Ordinal) && trimmed.EndsWith('"'))
+                text.AppendLine(Source(trimmed["#include \"".Length..^1]));
+            else text.AppendLine(line);
+        }
+        return text.ToString();
     }
 
     public void Dispose()
     {
         foreach (ShaderProgram p in custom.Values) p.Unload();
         custom.Clear();
+        if (Matte != Standard) Matte.Unload();
         Standard.Unload();
     }
 }

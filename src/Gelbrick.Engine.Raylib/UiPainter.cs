@@ -23,15 +23,12 @@ public sealed class UiPainter(UiFonts fonts, TextureCache textures)
     Rectangle? scissor;
     long frame;
 
-    public int PaintedLastFrame { get; private set; }
-
     public void Paint(Runtime runtime, Letterbox letterbox)
     {
         box = letterbox;
         (scale, offset) = Canvas.ScreenFit(runtime.Screen);
         viewport = new Rectangle(box.X, box.Y, box.Width, box.Height);
         frame = runtime.Clock.FrameCount;
-        PaintedLastFrame = 0;
         UiTraversal.Collect(runtime, items);
         foreach (UiItem item in items)
         {
@@ -54,7 +51,6 @@ public sealed class UiPainter(UiFonts fonts, TextureCache textures)
         RlColor color = SceneRenderer.Pack(Tint(image));
         bool outlined = image.OutlineWidth > 0f && image.OutlineColor.A > 0f;
         if (color.A == 0 && !outlined) return;
-        PaintedLastFrame++;
 
         float angle = RotationDegrees(image.Transform);
         bool rotated = MathF.Abs(angle) > 0.01f;
@@ -193,7 +189,6 @@ public sealed class UiPainter(UiFonts fonts, TextureCache textures)
         float objectScale = rt.Size.Y > 0f ? world.Height / rt.Size.Y : 1f;
         float px = text.FontSize * scale * objectScale;
         if (px < 1f) return;
-        PaintedLastFrame++;
 
         FontFace face = fonts.For(text);
         float glyphScale = px / face.BaseSize;
@@ -220,11 +215,10 @@ public sealed class UiPainter(UiFonts fonts, TextureCache textures)
             Vector2 at = TextLayout.LineOrigin(text.Alignment, rect.X, rect.Y, rect.Width, rect.Height, line, i, lines.Count, px);
             if (edge.A > 0)
             {
+                // Three offset copies: the sides and a drop below; each copy costs a quad a glyph.
                 DrawLine(face, value, line, at + new Vector2(0f, r * 1.6f), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(r, 0f), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(-r, 0f), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(0f, r), px, glyphScale, edge);
-                DrawLine(face, value, line, at + new Vector2(0f, -r), px, glyphScale, edge);
+                DrawLine(face, value, line, at + new Vector2(r, -r * 0.3f), px, glyphScale, edge);
+                DrawLine(face, value, line, at + new Vector2(-r, -r * 0.3f), px, glyphScale, edge);
             }
             DrawLine(face, value, line, at, px, glyphScale, ink);
         }

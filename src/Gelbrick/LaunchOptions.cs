@@ -15,6 +15,7 @@ public sealed record LaunchOptions
           --frames N            run N frames, then exit
           --screenshot FILE     after the frames (default 30), save the window as a PNG file and exit
           --bench-frames N      measure N frames of the benchmark scene and of a bare raylib loop, print both
+          --startup-time        draw the first frame, print how long after the process start it was drawn, exit
           --help                show this text
         """;
 
@@ -25,6 +26,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? BenchFrames { get; init; }
     public int? Level { get; init; }
+    public bool StartupTime { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to run before the screenshot or the exit; null runs until the window closes.</summary>
@@ -58,6 +60,7 @@ public sealed record LaunchOptions
                 "--screenshot" => o with { Screenshot = Value() },
                 "--bench-frames" => o with { BenchFrames = Count() },
                 "--level" => o with { Level = Count() },
+                "--startup-time" => o with { StartupTime = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };

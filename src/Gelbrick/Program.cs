@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gelbrick;
 using Gelbrick.Bench;
 using Gelbrick.Engine.Raylib;
@@ -68,6 +69,15 @@ using (host)
     Log.Info($"starting scene {start}; data in {dataDir}");
     scenes.LoadSceneNow(start);
 
+    if (options.StartupTime)
+    {
+        host.Step(1f / 60f);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Console.WriteLine($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+        prefs.Save();
+        return 0;
+    }
+
     if (options.FrameLimit is int frames)
     {
         // Fixed frame lengths and no frame cap, so a scripted run is quick and always draws the same picture.
@@ -86,6 +96,14 @@ using (host)
         return 0;
     }
 
+    // Ctrl+C or a terminate signal closes the window like its close button, so the preferences are saved.
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+    void Close(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        host.RequestClose();
+    }
     host.Run();
     prefs.Save();
 }

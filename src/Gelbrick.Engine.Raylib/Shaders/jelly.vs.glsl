@@ -13,22 +13,20 @@ uniform mat4 matModel;
 uniform mat4 matView;
 uniform mat4 matProjection;
 uniform mat4 matNormal;
-uniform vec2 boundsY;
 
 uniform vec4 _ModelOrigin;
 uniform vec4 _ImpactOrigin;
 uniform float _ControlTime;
 
-out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec3 fragNormal;
-out float fragHeight;
+
+#include "lighting.glsl"
 
 const vec3 mirror = vec3(1.0, 1.0, -1.0);
 const float waveSpeed = 5.0;
 const float waveNumber = 7.0;
-const float amplitude = 0.075;
+const float amplitude = 0.09;
 const float timeDecay = 2.6;
 const float distanceDecay = 0.9;
 
@@ -43,17 +41,20 @@ void main()
     float front = t * waveSpeed - d;
     float envelope = smoothstep(0.0, 0.35, front) * exp(-timeDecay * t) * exp(-distanceDecay * d);
     float wave = sin(front * waveNumber) * envelope * amplitude;
+    float slope = -cos(front * waveNumber) * waveNumber * envelope * amplitude;
 
     vec3 outward = world - origin;
     float len = length(outward);
     vec3 dir = len > 1e-4 ? outward / len : vec3(0.0, 1.0, 0.0);
     world += dir * wave;
 
-    fragPosition = world;
+    // The surface tilts with the wave's slope, so the ripple catches the light.
+    vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    vec3 away = d > 1e-4 ? (world - impact) / d : vec3(0.0);
+    normal = normalize(normal - slope * (away - normal * dot(away, normal)));
+
+    light(world, normal, vertexPosition.y);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    float span = boundsY.y - boundsY.x;
-    fragHeight = span > 1e-4 ? clamp((vertexPosition.y - boundsY.x) / span, 0.0, 1.0) : 1.0;
     gl_Position = matProjection * matView * vec4(world, 1.0);
 }

@@ -77,16 +77,26 @@ public sealed class Runtime
 
     public int ActiveBehaviourCount => behaviours.Count;
 
-    /// <summary>Ends this runtime: nothing is current afterwards, and every object it held reads as destroyed,
-    /// so class-wide singletons kept from this run are not taken for live ones by the next.</summary>
+    /// <summary>Ends this runtime as an application quits: every object, surviving ones included, is disabled and
+    /// destroyed with its OnDisable and OnDestroy, so class-wide singletons and static event subscriptions of this
+    /// run are cleared and not taken for live ones by the next. Nothing is current afterwards.</summary>
     public void Shutdown()
     {
+        current = this;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            GameObject[] roots = Objects.Where(static o => !o.IsDestroyed && o.Transform.Parent is null).ToArray();
+            if (roots.Length == 0) break;
+            foreach (GameObject root in roots) DestroyNow(root);
+        }
         Audio.StopAll();
         foreach (GameObject o in Objects)
         {
             foreach (Component c in o.Components) c.IsDestroyed = true;
             o.IsDestroyed = true;
         }
+        Objects.Clear();
+        scheduled.Clear();
         if (current == this) current = null;
     }
 

@@ -55,14 +55,16 @@ public static class MeshBuilder
     /// <summary>
     /// A box with rounded edges and corners, subdivided so it can be deformed smoothly. <paramref name="subdivisions"/>
     /// is the number of segments across a unit of length on the flat part of a face; each rounded band gets its own
-    /// segments so the curve stays smooth. Vertices on shared edges are welded and normals are smooth.
+    /// segments so the curve stays smooth (one, a bevel, at 2 or fewer). Vertices on shared edges are welded and normals
+    /// are smooth. About 5 suits a wobbling unit cube; static tiles need 1 or 2. Triangles cost time on software
+    /// renderers, so keep props coarse.
     /// </summary>
     public static Mesh JellyCube(Vector3 size, float cornerRadius, int subdivisions)
     {
         Vector3 half = size * 0.5f;
         float r = Math.Clamp(cornerRadius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         Vector3 inner = half - new Vector3(r);
-        int band = r > 0f ? Math.Max(2, subdivisions / 3) : 0;
+        int band = r <= 0f ? 0 : subdivisions <= 2 ? 1 : Math.Max(2, subdivisions / 3);
         float[] xs = AxisStops(half.X, r, band, subdivisions);
         float[] ys = AxisStops(half.Y, r, band, subdivisions);
         float[] zs = AxisStops(half.Z, r, band, subdivisions);

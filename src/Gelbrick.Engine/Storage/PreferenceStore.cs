@@ -108,7 +108,8 @@ public sealed class PreferenceStore
             Read(obj, "strings", loaded, n => (Kind.String, 0, 0f, n.GetValue<string>()));
             foreach (var (k, v) in loaded) values[k] = v;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        // ArgumentException: a key written twice in one section.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             if (!MoveAside(path, e.Message)) unreadableReason = e.Message;

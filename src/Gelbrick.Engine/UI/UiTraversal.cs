@@ -21,8 +21,13 @@ public static class UiTraversal
     {
         into.Clear();
         Roots.Clear();
-        foreach (Canvas c in runtime.Canvases)
+        // Index loops: a foreach over the read-only list interfaces would allocate an enumerator every frame.
+        IReadOnlyList<Canvas> canvases = runtime.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
             if (c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null) Roots.Add(c);
+        }
         if (Roots.Count == 0) return;
         Roots.Sort(DrawOrder);
         foreach (Canvas c in Roots) Visit(c.GameObject, Everything, c.SortOrder, into);
@@ -32,10 +37,12 @@ public static class UiTraversal
     static void Visit(GameObject obj, Rect clip, int order, List<UiItem> into)
     {
         if (!obj.ActiveSelf || obj.DestroyPending) return;
-        foreach (Component comp in obj.Components)
-            if (comp is Graphic g && g.Enabled) into.Add(new UiItem(g, clip, order));
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled) into.Add(new UiItem(g, clip, order));
         Rect childClip = clip;
         if (obj.GetComponent<Mask>() is not null && obj.GetComponent<RectTransform>() is RectTransform r) childClip = clip.Intersect(r.WorldRect);
-        foreach (Transform child in obj.Transform.Children) Visit(child.GameObject, childClip, order, into);
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, childClip, order, into);
     }
 }

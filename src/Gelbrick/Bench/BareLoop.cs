@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gelbrick.Engine.Raylib;
 using Gelbrick.Game;
 using Gelbrick.Showcase;
@@ -45,17 +44,8 @@ public sealed unsafe class BareLoop : IDisposable
     {
         this.shaders = shaders;
         this.fonts = fonts;
-        Add(MeshBuilder.JellyCube(new Vector3(ShowcaseScene.BoardColumns + 0.5f, 0.4f, ShowcaseScene.BoardRows + 0.5f), 0.18f, 3),
-            Matrix4x4.CreateTranslation(0f, -0.22f, 0f), Palette.Wall, 0.2f, false, dynamic: false);
-        Engine.Mesh tile = MeshBuilder.JellyCube(new Vector3(0.94f, 0.12f, 0.94f), 0.05f, 3);
-        RlMesh tileGpu = Upload(tile, dynamic: false);
-        for (int z = 0; z < ShowcaseScene.BoardRows; z++)
-        for (int x = 0; x < ShowcaseScene.BoardColumns; x++)
-        {
-            Vector3 p = ShowcaseScene.CellCentre(x, z) + new Vector3(0f, -0.02f, 0f);
-            drawn.Add(new Drawn(tileGpu, Matrix4x4.CreateTranslation(p), SceneRenderer.Pack((x + z) % 2 == 0 ? Palette.Board : Palette.BoardDark), 0.15f, false, new Vector2(-0.06f, 0.06f)));
-        }
-        Engine.Mesh single = MeshBuilder.JellyCube(new Vector3(0.86f, 0.8f, 0.86f), 0.2f, 8);
+        // Drawn nearest first, as the scene renderer sorts them, so both pay for the same overdraw.
+        Engine.Mesh single = ShowcaseScene.CubeMesh(1);
         for (int i = 0; i < cubes; i++)
         {
             int cell = i % (ShowcaseScene.BoardColumns * ShowcaseScene.BoardRows);
@@ -64,6 +54,15 @@ public sealed unsafe class BareLoop : IDisposable
             Drawn d = Add(single, Matrix4x4.CreateTranslation(p), Palette.Jelly(i % 4), 0.65f, true, dynamic: true);
             wobblers.Add(new Wobbler(d, (Vector3[])single.Vertices.Clone(), i * 0.9f));
         }
+        Engine.Mesh tile = ShowcaseScene.TileMesh();
+        RlMesh tileGpu = Upload(tile, dynamic: false);
+        for (int z = 0; z < ShowcaseScene.BoardRows; z++)
+        for (int x = 0; x < ShowcaseScene.BoardColumns; x++)
+        {
+            Vector3 p = ShowcaseScene.CellCentre(x, z) + new Vector3(0f, -0.02f, 0f);
+            drawn.Add(new Drawn(tileGpu, Matrix4x4.CreateTranslation(p), SceneRenderer.Pack((x + z) % 2 == 0 ? Palette.Board : Palette.BoardDark), 0.15f, false, new Vector2(-0.06f, 0.06f)));
+        }
+        Add(ShowcaseScene.BaseMesh(), Matrix4x4.CreateTranslation(0f, -0.22f, 0f), Palette.Wall, 0.2f, false, dynamic: false);
     }
 
     Drawn Add(Engine.Mesh mesh, Matrix4x4 model, Engine.Color color, float gloss, bool jelly, bool dynamic)
@@ -94,22 +93,8 @@ public sealed unsafe class BareLoop : IDisposable
         return m;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames after a warm-up and returns their durations.</summary>
-    public FrameTimes Measure(int warmUp, int frames)
-    {
-        for (int i = 0; i < warmUp; i++) Frame();
-        var times = new FrameTimes(frames);
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            Frame();
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return times;
-    }
-
-    void Frame()
+    /// <summary>Draws one frame of the bare scene.</summary>
+    public void Frame()
     {
         time += FrameSeconds;
         while (fixedTime + FixedStep <= time)
@@ -117,11 +102,10 @@ public sealed unsafe class BareLoop : IDisposable
             fixedTime += FixedStep;
             Wobble(fixedTime);
         }
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
         Letterbox box = Letterbox.Fit(w, h);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.Pack(Palette.Background * 0.55f));
-        Background.Paint(box, Palette.Background);
         Draw3D(box, h);
         DrawHud(box);
         Raylib_cs.Raylib.EndDrawing();
@@ -169,7 +153,7 @@ public sealed unsafe class BareLoop : IDisposable
 
         Vector3 lightDir = GlSpace.Point(Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f)));
         ShaderProgram jelly = shaders.Find(ShaderLibrary.Jelly) ?? shaders.Standard;
-        foreach (ShaderProgram p in (ReadOnlySpan<ShaderProgram>)[shaders.Standard, jelly])
+        foreach (ShaderProgram p in (ReadOnlySpan<ShaderProgram>)[shaders.Matte, jelly])
         {
             p.SetVector(p.LightDir, lightDir);
             p.SetVector(p.LightColor, new Vector3(0.95f, 0.92f, 0.87f));
@@ -181,14 +165,15 @@ public sealed unsafe class BareLoop : IDisposable
         jelly.SetFloat(jelly.Location("_ControlTime"), 1000f);
         foreach (Drawn d in drawn)
         {
-            ShaderProgram p = d.Jelly ? jelly : shaders.Standard;
+            ShaderProgram p = d.Jelly ? jelly : shaders.Matte;
             p.SetFloat(p.Gloss, d.Gloss);
             p.SetVector(p.BoundsY, d.BoundsY);
             p.Material.Maps[0].Color = d.Color;
             Raylib_cs.Raylib.DrawMesh(d.Mesh, p.Material, GlSpace.ToRaylib(GlSpace.Model(d.Model)));
         }
+        Backdrop.PaintBehind(Palette.Background, GlSpace.ToRaylib(view));
         Raylib_cs.Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
 
     /// <summary>The showcase HUD's shapes and texts at the same places, drawn by hand.</summary>
@@ -229,10 +214,8 @@ public sealed unsafe class BareLoop : IDisposable
         RlColor edge = new(0, 0, 0, 89);
         float r = MathF.Max(1f, px * 0.055f);
         Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(0, r * 1.6f), px, 0f, edge);
-        Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(r, 0), px, 0f, edge);
-        Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(-r, 0), px, 0f, edge);
-        Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(0, r), px, 0f, edge);
-        Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(0, -r), px, 0f, edge);
+        Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(r, -r * 0.3f), px, 0f, edge);
+        Raylib_cs.Raylib.DrawTextEx(font, text, at + new Vector2(-r, -r * 0.3f), px, 0f, edge);
         Raylib_cs.Raylib.DrawTextEx(font, text, at, px, 0f, SceneRenderer.Pack(colour));
     }
 

@@ -48,10 +48,10 @@ public static class ShowcaseScene
     static void BuildBoard()
     {
         var board = new GameObject("Board");
-        AddMesh(board, MeshBuilder.JellyCube(new Vector3(BoardColumns + 0.5f, 0.4f, BoardRows + 0.5f), 0.18f, 3), Palette.Wall, gloss: 0.2f);
+        AddMesh(board, BaseMesh(), Palette.Wall, gloss: 0.2f);
         board.Transform.Position = new Vector3(0f, -0.22f, 0f);
 
-        Mesh tile = MeshBuilder.JellyCube(new Vector3(0.94f, 0.12f, 0.94f), 0.05f, 3);
+        Mesh tile = TileMesh();
         for (int z = 0; z < BoardRows; z++)
         for (int x = 0; x < BoardColumns; x++)
         {
@@ -61,12 +61,17 @@ public static class ShowcaseScene
         }
     }
 
+    // Detail like the game's own board and cubes: flat tiles, jelly bodies subdivided for the wobble.
+    public static Mesh BaseMesh() => MeshBuilder.JellyCube(new Vector3(BoardColumns + 0.5f, 0.4f, BoardRows + 0.5f), 0.18f, 1);
+    public static Mesh TileMesh() => MeshBuilder.Box(new Vector3(0.94f, 0.12f, 0.94f));
+    public static Mesh CubeMesh(int cells) => MeshBuilder.JellyCube(new Vector3(cells - 0.14f, 0.8f, 0.86f), 0.2f, 6);
+
     public static Vector3 CellCentre(int x, int z) => new(x - (BoardColumns - 1) / 2f, 0f, z - (BoardRows - 1) / 2f);
 
     static void BuildCubes(int count, bool wobble)
     {
-        Mesh single = MeshBuilder.JellyCube(new Vector3(0.86f, 0.8f, 0.86f), 0.2f, 8);
-        Mesh twin = MeshBuilder.JellyCube(new Vector3(1.86f, 0.8f, 0.86f), 0.2f, 8);
+        Mesh single = CubeMesh(1);
+        Mesh twin = CubeMesh(2);
         int placed = 0;
         for (int slot = 0; placed < count; slot++)
         {

@@ -14,17 +14,26 @@ public sealed class BoardFixture : IDisposable
     readonly List<string> errors = new();
 
     public BoardFixture(LevelDefinition board, Action<LevelsManager>? beforeStart = null, int levelNumber = 2)
+        : this(LevelList.Of(Enumerable.Range(1, levelNumber).Select(n => Copy(board, n)).ToArray()), levelNumber, beforeStart)
+    {
+    }
+
+    /// <summary>Level <paramref name="levelNumber"/> of <paramref name="ladder"/>, its first-time tutorials already seen.</summary>
+    public BoardFixture(LevelList ladder, int levelNumber, Action<LevelsManager>? beforeStart = null)
     {
         Log.EchoToConsole = false;
         Log.Written += Record;
         Host = new HeadlessHost();
-        LevelDefinition[] ladder = Enumerable.Range(1, levelNumber).Select(n => Copy(board, n)).ToArray();
-        Levels = LevelList.Of(ladder);
+        foreach (string seen in new[] { PrefKeys.FrozenHammerTutorial, PrefKeys.MoveBgTutorial, PrefKeys.BombBgTutorial, PrefKeys.VaccumBgTutorial })
+            PlayerPrefs.SetInt(seen, 1);
+        Levels = ladder;
         SaveData.Instance.LevelComp = levelNumber;
         Host.Register(SceneNames.GamePlay, () => GamePlayScene.Build(Levels));
         Host.LoadScene(SceneNames.GamePlay);
         if (beforeStart is not null && LevelsManager.instance is LevelsManager b) beforeStart(b);
         Host.Advance(1.2f);
+        if (Camera.Main is null || LevelsManager.instance?.CurrentLevel is null)
+            throw new InvalidOperationException("the level did not start: " + string.Join("; ", errors));
     }
 
     public HeadlessHost Host { get; }
@@ -40,7 +49,9 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The i-th cube of the level, in placement order.</summary>
     public CubeController Cube(int i) => Level.itemsToPlace[i].GetComponent<CubeController>()!;
 
-    public IEnumerable<CubeController> AllCubes => Level.itemsToPlace.Select(c => c.GetComponent<CubeController>()!);
+    /// <summary>The cubes placed for the level, in placement order, then those made during play (the remnants of a cut cube).</summary>
+    public IEnumerable<CubeController> AllCubes =>
+        Level.itemsToPlace.Select(c => c.GetComponent<CubeController>()!).Concat(Cubes.m_CubeControllers).Distinct();
 
     public CellStatus Cell(int x, int z) => Board.GetGridCellByCoordinates(x, z)!.GetComponent<CellStatus>()!;
 
@@ -75,7 +86,7 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>The cells that the resting cubes still on the board cover.</summary>
     public HashSet<(int x, int z)> Footprints() => AllCubes
-        .Where(c => !c.isFinished && c.GameObject.ActiveSelf && c.m_Cube!.ActiveSelf)
+        .Where(c => !c.HasLeftBoard && c.GameObject.ActiveSelf && c.m_Cube!.ActiveSelf)
         .SelectMany(c => c.FootprintAt(c.m_CellPosition.x, c.m_CellPosition.z))
         .ToHashSet();
 

@@ -101,4 +101,33 @@ public sealed class FailureTests
         Assert.True(level.Board.fail_Panel.ActiveSelf);
         Assert.True(Message(level.Board, 0).ActiveSelf);
     }
+
+    [Fact]
+    public void TheMusicFallsSilentOnAFailureAndComesBackWithTheNextScene()
+    {
+        using var level = new LevelScene(8);
+        level.PlayOpening();
+        AudioSource music = level.Board.bgm_Sound!;
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
+        level.Board.LevelFailed(0);
+        Assert.True(music.Mute);
+        level.Retry();
+        Assert.Same(music, level.Board.bgm_Sound);
+        Assert.False(music.Mute);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void MusicThePlayerSwitchedOffStaysOff()
+    {
+        using var level = new LevelScene(8, configureRun: () => SaveData.Instance.Bgm = true);
+        level.PlayOpening();
+        Assert.True(level.Board.bgm_Sound!.Mute);
+        level.Board.LevelFailed(1);
+        level.Board.ExtraMoves();
+        Assert.True(level.Board.bgm_Sound.Mute);
+        level.Retry();
+        Assert.True(level.Board.bgm_Sound!.Mute);
+    }
 }

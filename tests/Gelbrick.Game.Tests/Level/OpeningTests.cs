@@ -121,12 +121,12 @@ public sealed class OpeningTests
     public void Level18CountsTowardsTheBossQuestOnEveryStart()
     {
         using var level = new LevelScene(18);
-        level.Save.UsedBossLevel = 4;
         level.PlayOpening();
-        Assert.Equal(5, level.Save.UsedBossLevel);
+        Assert.Equal(1, level.Save.UsedBossLevel);
+        Assert.Equal("1/2", level.Gm.dailyQuest!.barText[2]!.Value);
         level.Retry();
         level.PlayOpening();
-        Assert.Equal(6, level.Save.UsedBossLevel);
+        Assert.Equal(2, level.Save.UsedBossLevel);
         Assert.False(level.Locked);
     }
 
@@ -147,5 +147,25 @@ public sealed class OpeningTests
     {
         using var level = new LevelScene(levelComp, remoteConfig: remote, firstSessionAdJump: jump);
         Assert.Equal(allowed, level.Gm.CanShowInterstitial());
+    }
+
+    [Fact]
+    public void AControllerOutlivesNeitherItsSceneNorItsRun()
+    {
+        using (var first = new HeadlessHost())
+        {
+            first.Register("Level", () => new GameObject("GameManager").AddComponent<GameManager>());
+            first.Register("Other", () => { });
+            first.LoadScene("Level");
+            Assert.NotNull(GameManager.Instance);
+            first.LoadScene("Level");
+            GameManager second = GameManager.Instance!;
+            first.LoadScene("Other");
+            Assert.True(second.IsDestroyed);
+            Assert.Null(GameManager.Instance);
+            first.LoadScene("Level");
+        }
+        using var next = new HeadlessHost();
+        Assert.Null(GameManager.Instance);
     }
 }

@@ -265,6 +265,7 @@ public class DailyQuestTests
             LevelQuestPanel.Build(canvas.Transform, gm);
         });
         f.Save.Stars = 25;
+        f.Save.LevelComp = 18;
         f.Host.LoadScene("Level");
         f.Seconds(1f);
 
@@ -289,5 +290,23 @@ public class DailyQuestTests
         Quests(f).Claim(3);
         Assert.Equal((50, 2100, 1), (f.Save.Stars, f.Save.Coins, f.Save.Vaccum));
         Assert.False(ClaimButton(f, 4).Interactable);
+    }
+
+    [Fact]
+    public void BeforeTheQuestsOpenTheLevelSceneShowsNoQuestButton()
+    {
+        using var f = new MenuFixture();
+        GameManager? gm = null;
+        f.Host.Register("Level", () =>
+        {
+            gm = new GameObject("GameManager").AddComponent<GameManager>();
+            LevelQuestPanel.Build(Canvas.Create("Hud").Transform, gm);
+        });
+        f.Save.LevelComp = 9;
+        f.Host.LoadScene("Level");
+        f.Host.Step();
+        Assert.Null(gm!.dailQuestbtn);
+        Assert.False(MenuFixture.Shown(f.Object("QuestButton")));
+        Assert.NotNull(gm.dailyQuest);
     }
 }

@@ -21,7 +21,5 @@ public class LetterboxTests
         Assert.Equal(new Vector2(0f, 1024f), box.WindowToScreen(new Vector2(352f, 0f)));
         Assert.Equal(new Vector2(576f, 0f), box.WindowToScreen(new Vector2(928f, 1024f)));
         Assert.Equal(new Vector2(-52f, 1004f), box.WindowToScreen(new Vector2(300f, 20f)));
-        var screen = new Vector2(123.5f, 456.25f);
-        Assert.Equal(screen, box.WindowToScreen(box.ScreenToWindow(screen)));
     }
 }

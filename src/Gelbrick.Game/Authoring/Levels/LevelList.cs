@@ -83,7 +83,7 @@ public sealed class LevelList
         }
         catch (JsonException e)
         {
-            return Broken($"the level file {source} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            return Broken($"the level file {source} is not valid JSON (line {e.LineNumber + 1}): {FirstSentence(e.Message)}");
         }
         using (document)
         {
@@ -121,7 +121,8 @@ public sealed class LevelList
         }
         catch (JsonException e)
         {
-            problems.Add(new LevelProblem(number, FieldOf(e), "cannot be read: " + FirstSentence(e.Message)));
+            bool unknown = e.Message.Contains("could not be mapped", StringComparison.Ordinal);
+            problems.Add(new LevelProblem(number, FieldOf(e), unknown ? "cannot be read: it is not a field of a level" : "cannot be read: its value is of the wrong kind"));
             return null;
         }
         if (definition is null)

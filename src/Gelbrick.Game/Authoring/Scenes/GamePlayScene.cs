@@ -2,7 +2,7 @@ namespace Gelbrick.Game;
 
 /// <summary>
 /// The "GamePlay" scene: the board of the saved level with its cubes, the level controller, touch input, the
-/// cube registry, the stage and camera, and the HUD. A level that cannot be played shows why instead of a board.
+/// cube registry, the stage and camera, the HUD, and the no-internet panel. A level that cannot be played shows why instead of a board.
 /// </summary>
 public static class GamePlayScene
 {
@@ -18,22 +18,13 @@ public static class GamePlayScene
         GameManager gm = Controller();
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("CubeManager").AddComponent<CubeManager>();
-        if (board?.CurrentLevel is LevelsManager.Level level) BoardStage.Build(level);
+        if (board?.levelData[number - 1].level is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 
-        Canvas hud = Canvas.Create("HUD", 10);
-        GamePlayHud.Build(hud.Transform, gm, board);
-        if (!playable) GamePlayHud.LevelProblem(hud.Transform, number, levels.ProblemOf(number) ?? "");
+        LevelUi.Build(gm, board);
+        NoInternetPanel.Build();
+        if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "", gm.HomeBtn);
     }
 
-    static GameManager Controller()
-    {
-        var go = new GameObject("GameManager");
-        var gm = go.AddComponent<GameManager>();
-        gm.sfxSource = go.AddComponent<AudioSource>();
-        gm.jellyEffect = SoundBank.JellyHit;
-        gm.robotHitEffect = SoundBank.RobotHit;
-        gm.freezeHitEffect = SoundBank.FreezeHit;
-        return gm;
-    }
+    static GameManager Controller() => new GameObject("GameManager").AddComponent<GameManager>();
 }

@@ -64,7 +64,7 @@ public static class MenuScene
         sounds.Add(MenuUi.ChimeOnShow(menu.journeyGiftPrizeHolder!));
 
         LevelSelection map;
-        (map, openableGift) = LevelMapBuilder.Build(main.Transform, ui, journey.OpenGift, new Vector2(Canvas.ReferenceWidth, 1330), new Vector2(0, 30));
+        (map, openableGift) = LevelMapBuilder.Build(main.Transform, ui, journey.OpenGift, new Vector2(Canvas.ReferenceWidth, 1320), new Vector2(0, 100));
         map.Transform.SetSiblingIndex(1);
 
         GameObject freeGift = FreeGiftInfo(panels.Transform, ui, menu);
@@ -216,7 +216,7 @@ public static class MenuScene
         bool allWon = level > LevelMapBuilder.LevelCount;
         string caption = allWon ? "All levels won!" : "Level " + level.ToString(CultureInfo.InvariantCulture);
         Button play = ui.IconButton(canvas, "Play", caption, allWon ? Icons.Trophy : Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom,
-            new Vector2(0, 180), new Vector2(680, 200), allWon ? 64f : 78f);
+            new Vector2(0, 295), new Vector2(680, 190), allWon ? 64f : 78f);
         play.Interactable = !allWon;
         var loading = play.GameObject.AddComponent<MenuLoading>();
         var animator = play.GameObject.AddComponent<Animator>();

@@ -42,7 +42,7 @@ public static class CellTemplate
         status.cellBottom = Slot(root.Transform, "BottomSlot", new Vector3(0f, 0.1f, -0.5f), 0f);
         status.cellLeft = Slot(root.Transform, "LeftSlot", new Vector3(-0.5f, 0.1f, 0f), 90f);
         status.cellRight = Slot(root.Transform, "RightSlot", new Vector3(0.5f, 0.1f, 0f), 270f);
-        ModelParts.Mesh("Tile", root.Transform, tileMesh, tile, new Vector3(0f, 0.05f, 0f));
+        ExitHighlight.Dress(ModelParts.Mesh("Tile", root.Transform, tileMesh, tile, new Vector3(0f, 0.05f, 0f)), ExitHighlight.DimTile);
         return root;
     }
 
@@ -56,10 +56,11 @@ public static class CellTemplate
 
     static void Indicator(Transform anchor, string name, float side)
     {
-        glow ??= ModelParts.Glow("Indicator", Color.White.WithAlpha(0.22f));
+        glow ??= ModelParts.Glow("Indicator", Color.White.WithAlpha(0.1f));
         indicatorMesh ??= MeshBuilder.Plane(0.8f, 0.06f);
         GameObject indicator = ModelParts.Mesh(name, anchor, indicatorMesh, glow, new Vector3(0f, -0.04f, 0.47f * side));
         indicator.Transform.LocalScale = IndicatorRest;
+        ExitHighlight.Dress(indicator, ExitHighlight.GlowingIndicator);
         var animator = indicator.AddComponent<Animator>();
         animator.AddState(new AnimationClip("Pulse", 0.8f, (go, t) =>
         {
@@ -102,7 +103,7 @@ public static class CellTemplate
         Vector3 jaw1Rest = new(-0.39f, 0.23f, -0.2f), jaw2Rest = new(0.39f, 0.23f, -0.2f);
         GameObject box1 = ModelParts.Mesh("Box1", root.Transform, jawMesh, frame, jaw1Rest);
         GameObject box2 = ModelParts.Mesh("Box2", root.Transform, jawMesh, frame, jaw2Rest);
-        ModelParts.Mesh("Highlight", root.Transform, glowMesh, glow ??= ModelParts.Glow("Indicator", Color.White.WithAlpha(0.22f)),
+        ModelParts.Mesh("Highlight", root.Transform, glowMesh, glow ??= ModelParts.Glow("Indicator", Color.White.WithAlpha(0.1f)),
             new Vector3(0f, 0.01f, -0.22f), active: false);
 
         GameObject wall = ModelParts.Empty("Wall", root.Transform, Vector3.Zero);

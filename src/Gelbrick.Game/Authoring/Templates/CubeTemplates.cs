@@ -29,8 +29,7 @@ public static class CubeTemplates
     public const int Count = 21;
 
     static readonly Dictionary<(int, int), Mesh> BodyMeshes = new();
-    static Mesh? cutMesh, curlMesh, keyRingMesh, keyShaftMesh, bombMesh, bitMesh;
-    static Material? keyGold, bombBody, burst;
+    static Mesh? cutMesh, curlMesh;
 
     public static Template?[] Catalogue()
     {
@@ -145,70 +144,9 @@ public static class CubeTemplates
     static void Props(Transform root, CubeController cube, Vector3 centre, Vector3 bodySize)
     {
         GameObject props = ModelParts.Empty("Props", root, Vector3.Zero);
-        cube.m_Key = Key(props.Transform, centre);
-        cube.m_FrozenModel = Ice(props.Transform, centre, bodySize);
-        cube.m_JellyBomb = Bomb(props.Transform, centre);
-    }
-
-    /// <summary>A golden key floating over the body; child 0 is the key that is handed in.</summary>
-    static GameObject Key(Transform props, Vector3 centre)
-    {
-        keyGold ??= ModelParts.Lit("Key", Palette.Gold, 0.9f);
-        keyRingMesh ??= MeshBuilder.Cylinder(0.12f, 0.05f, 18);
-        keyShaftMesh ??= MeshBuilder.Box(new Vector3(0.22f, 0.05f, 0.06f));
-        GameObject key = ModelParts.Empty("Key", props, centre + new Vector3(0f, 0.55f, 0f), active: false);
-        GameObject model = ModelParts.Empty("KeyModel", key.Transform, Vector3.Zero);
-        ModelParts.Mesh("Ring", model.Transform, keyRingMesh, keyGold, new Vector3(-0.12f, 0f, 0f));
-        ModelParts.Mesh("Shaft", model.Transform, keyShaftMesh, keyGold, new Vector3(0.1f, 0f, 0f));
-        ModelParts.Mesh("Bit", model.Transform, keyShaftMesh, keyGold, new Vector3(0.16f, 0f, -0.06f)).Transform.LocalScale = new Vector3(0.3f, 1f, 1.4f);
-        return key;
-    }
-
-    /// <summary>The ice around a frozen cube; its animator shows a crack stage per bool "isHit1" to "isHit3".</summary>
-    static GameObject Ice(Transform props, Vector3 centre, Vector3 bodySize)
-    {
-        var ice = new Material("Ice", Palette.Ice) { Blend = BlendMode.Transparent, Gloss = 0.95f };
-        Mesh mesh = MeshBuilder.JellyCube(bodySize + new Vector3(0.08f, 0.08f, 0.08f), 0.1f, 2);
-        GameObject model = ModelParts.Mesh("Ice", props, mesh, ice, centre, active: false);
-        var animator = model.AddComponent<Animator>();
-        animator.AddState(ModelParts.Still("Intact"), isDefault: true);
-        float[] alphas = [0.62f, 0.45f, 0.2f];
-        for (int stage = 1; stage <= 3; stage++)
-        {
-            float alpha = alphas[stage - 1];
-            string state = "Crack" + stage;
-            animator.AddState(new AnimationClip(state, 0.4f, (go, t) =>
-            {
-                float k = ModelParts.Bump(t, 0.4f);
-                go.Transform.LocalScale = Vector3.One * (1f + 0.06f * k);
-                ice.Color = Palette.Ice.WithAlpha(Mathf.Lerp(ice.Color.A, alpha, t / 0.4f));
-            }));
-            animator.OnBool(null, "isHit" + stage, true, state);
-        }
-        return model;
-    }
-
-    /// <summary>The jelly bomb over the cube: child 0 burst, 1 fuse, 2 splashes (red, blue, pink, green), 3 shine, 4 spark, 5 arrival.</summary>
-    static GameObject Bomb(Transform props, Vector3 centre)
-    {
-        bombBody ??= ModelParts.Lit("Bomb", Color.Hex("#3a3350"), 0.8f);
-        burst ??= ModelParts.Glow("Burst", Palette.Gold.WithAlpha(0.8f));
-        bombMesh ??= MeshBuilder.Sphere(0.3f, 18);
-        bitMesh ??= MeshBuilder.Sphere(0.1f, 10);
-        GameObject bomb = ModelParts.Mesh("JellyBomb", props, bombMesh, bombBody, centre + new Vector3(0f, 1.2f, 0f), active: false);
-        ModelParts.Mesh("Burst", bomb.Transform, bombMesh, burst, Vector3.Zero, active: false).Transform.LocalScale = Vector3.One * 2.2f;
-        ModelParts.Mesh("Fuse", bomb.Transform, bitMesh, burst, new Vector3(0f, 0.32f, 0f));
-        GameObject splashes = ModelParts.Empty("Splashes", bomb.Transform, Vector3.Zero);
-        foreach (int colour in new[] { 1, 0, 2, 3 })
-        {
-            var splat = ModelParts.Lit("Splash", Palette.Jelly(colour), 0.7f);
-            ModelParts.Mesh("Splash" + CellStatus.ColourNames[colour], splashes.Transform, curlMesh ??= MeshBuilder.Sphere(0.5f, 14), splat,
-                Vector3.Zero, active: false).Transform.LocalScale = new Vector3(1.6f, 0.2f, 1.6f);
-        }
-        ModelParts.Empty("Shine", bomb.Transform, Vector3.Zero, active: false);
-        ModelParts.Empty("Spark", bomb.Transform, Vector3.Zero, active: false);
-        ModelParts.Mesh("Arrival", bomb.Transform, bitMesh, burst, Vector3.Zero, active: false).Transform.LocalScale = Vector3.One * 3f;
-        return bomb;
+        cube.m_Key = PowerUpModels.Key(props.Transform, centre, bodySize.Y);
+        cube.m_FrozenModel = PowerUpModels.Ice(props.Transform, centre, bodySize);
+        cube.m_JellyBomb = PowerUpModels.Bomb(props.Transform, centre, bodySize);
     }
 
     /// <summary>Children 4–6 of an x-long cube: one collider per cell, with the marker that tells the vacuum where it cuts.</summary>
@@ -219,10 +157,11 @@ public static class CubeTemplates
         {
             GameObject cell = ModelParts.Empty("Cell" + (i + 1), root, new Vector3(i, 0f, 0f));
             cell.Layer = cubic;
-            ModelParts.Box(cell, new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.8f, 0.8f), tag);
+            // Both reach below y = 0, the height of the vacuum's line, so that its search meets the cell and then its marker.
+            ModelParts.Box(cell, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f, 0.9f, 0.8f), tag);
             GameObject marker = ModelParts.Empty("Marker", cell.Transform, Vector3.Zero);
             marker.Layer = cubic;
-            ModelParts.Box(marker, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.3f, 0.3f), i == 0 ? "Up" : i == cells - 1 ? "Down" : "Mid");
+            ModelParts.Box(marker, new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.4f, 0.3f), i == 0 ? "Up" : i == cells - 1 ? "Down" : "Mid");
         }
     }
 

@@ -1,4 +1,4 @@
-using static Gelbrick.Game.PowerUpParts;
+using static Gelbrick.Game.ModelParts;
 
 namespace Gelbrick.Game;
 
@@ -20,14 +20,14 @@ public static class HammerModel
         handleMesh ??= MeshBuilder.Cylinder(0.06f, HandleLength, 14);
         headMesh ??= MeshBuilder.JellyCube(new Vector3(0.56f, 0.3f, 0.3f), 0.12f, 3);
         capMesh ??= MeshBuilder.JellyCube(new Vector3(0.08f, 0.32f, 0.32f), 0.04f, 2);
-        glintMesh ??= MeshBuilder.Sphere(0.5f, 16);
+        glintMesh ??= MeshBuilder.Sphere(0.32f, 16);
         wood ??= Lit("Hammer Handle", Color.Hex("#c98a52"), 0.3f);
         head ??= Lit("Hammer Head", Palette.Red, 0.85f);
         cap ??= Lit("Hammer Cap", Color.Hex("#fdfbff"), 0.6f);
 
         var hammer = new GameObject("Hammer");
-        Color glow = Palette.Gold.WithAlpha(0.28f);
-        Mesh("Glint", hammer.Transform, glintMesh, Glow("Hammer Glint", glow), Vector3.Zero);
+        Color glow = Palette.Gold.WithAlpha(0.2f);
+        Mesh("Glint", hammer.Transform, glintMesh, Glow("Hammer Glint", glow), new Vector3(0f, HandleLength, 0f));
         Mallet("Model", hammer.Transform);
         GameObject strike = Mallet("Strike", hammer.Transform);
         strike.Transform.LocalScale = Vector3.Zero;

@@ -1,3 +1,4 @@
+using static Gelbrick.Game.ModelParts;
 using static Gelbrick.Game.PowerUpParts;
 
 namespace Gelbrick.Game;
@@ -127,7 +128,8 @@ public static class PowerUpModels
         keyHoleMesh ??= MeshBuilder.Cylinder(0.06f, 0.07f, 16);
         keyBarMesh ??= MeshBuilder.JellyCube(new Vector3(0.3f, 0.07f, 0.06f), 0.025f, 1);
 
-        GameObject key = Empty("Key", parent, centre + new Vector3(0f, bodyHeight * 0.5f + 0.32f, 0f), active: false);
+        GameObject key = Empty("Key", parent, centre + new Vector3(0f, bodyHeight * 0.5f + 0.36f, 0f), active: false);
+        key.Transform.LocalScale = new Vector3(1.3f);
         GameObject model = Empty("KeyModel", key.Transform, Vector3.Zero);
         GameObject ring = Mesh("Ring", model.Transform, keyRingMesh, keyGold, new Vector3(-0.16f, 0f, 0f));
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);

@@ -1,3 +1,4 @@
+using static Gelbrick.Game.ModelParts;
 using static Gelbrick.Game.PowerUpParts;
 
 namespace Gelbrick.Game;
@@ -13,7 +14,7 @@ public static class VacuumTemplate
     static readonly Color Trim = Color.Hex("#fdfbff");
     static readonly Color Mouth = Color.Hex("#2f3356");
 
-    static Mesh? canisterMesh, stripeMesh, nozzleMesh, mouthMesh, rimMesh, ringMesh, lampMesh;
+    static Mesh? canisterMesh, lidMesh, nozzleMesh, mouthMesh, rimMesh, ringMesh, lampMesh;
     static Material? shell, trim, mouth, lamp;
 
     public static Template Create() => new("Vacuum", Build);
@@ -21,7 +22,7 @@ public static class VacuumTemplate
     static GameObject Build()
     {
         canisterMesh ??= MeshBuilder.JellyCube(new Vector3(0.82f, 0.5f, 0.46f), 0.18f, 3);
-        stripeMesh ??= MeshBuilder.JellyCube(new Vector3(0.86f, 0.1f, 0.5f), 0.04f, 2);
+        lidMesh ??= MeshBuilder.JellyCube(new Vector3(0.46f, 0.06f, 0.26f), 0.03f, 2);
         nozzleMesh ??= MeshBuilder.Cylinder(0.2f, 0.34f, 24);
         mouthMesh ??= MeshBuilder.Cylinder(0.15f, 0.36f, 24);
         rimMesh ??= MeshBuilder.Cylinder(0.24f, 0.06f, 24);
@@ -44,7 +45,7 @@ public static class VacuumTemplate
 
         GameObject body = Empty("Body", root.Transform, new Vector3(0f, 0.3f, -0.56f));
         Mesh("Canister", body.Transform, canisterMesh, shell, Vector3.Zero);
-        Mesh("Stripe", body.Transform, stripeMesh, trim, new Vector3(0f, -0.04f, 0f));
+        Mesh("Lid", body.Transform, lidMesh, trim, new Vector3(0f, 0.26f, 0.02f));
         Mesh("Lamp", body.Transform, lampMesh, lamp, new Vector3(0.26f, 0.2f, -0.2f));
 
         var pop = root.AddComponent<Animator>();

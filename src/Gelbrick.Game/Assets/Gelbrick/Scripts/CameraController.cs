@@ -6,7 +6,12 @@ public sealed class CameraController : Behaviour
 {
     public const float INITIAL_CAMERA_HEIGHT = 50.0f;
 
-    public static CameraController? Instance;
+    static CameraController? instance;
+    static Runtime? instanceRun;
+
+    /// <summary>The camera controller of the loaded scene, if it has one.</summary>
+    public static CameraController? Instance =>
+        instance is { IsDestroyed: false } && Runtime.HasCurrent && instanceRun == Runtime.Current ? instance : null;
 
     public Transform? m_LookAtTransform;
     public float m_LookAtDamping = 2.0f;
@@ -15,11 +20,15 @@ public sealed class CameraController : Behaviour
     public Vector3 m_LookAtTarget = Vector3.Zero;
     public bool m_LevelComplete;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        instanceRun = Runtime.Current;
+    }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     protected override void Start()

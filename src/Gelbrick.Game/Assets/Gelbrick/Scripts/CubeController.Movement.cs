@@ -254,7 +254,8 @@ public sealed partial class CubeController
     public IEnumerator DelayInitCellStatus()
     {
         yield return new WaitForSeconds(0.5f);
-        SetFootprint(m_CellPosition.x, m_CellPosition.z, false);
+        // A cube swiped out before its cells were taken (the controls may be free at once) occupies nothing.
+        if (!HasLeftBoard) SetFootprint(m_CellPosition.x, m_CellPosition.z, false);
     }
 
     /// <summary>Keeps the footprint occupied while a bomb flies at the cube.</summary>

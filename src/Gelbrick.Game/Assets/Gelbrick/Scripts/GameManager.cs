@@ -9,7 +9,12 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? Instance;
+    static GameManager? instance;
+    static Runtime? instanceRun;
+
+    /// <summary>The controller of the loaded level scene; none before it is created or once its scene is gone.</summary>
+    public static GameManager? Instance =>
+        instance is { IsDestroyed: false } && Runtime.HasCurrent && instanceRun == Runtime.Current ? instance : null;
 
     public string m_NextLevelName = "";
     public Animator? m_Animator;
@@ -67,13 +72,14 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
+        instanceRun = Runtime.Current;
         CurrentLevelNum = Save.LevelComp;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     protected override void Start()
@@ -112,7 +118,10 @@ public sealed partial class GameManager : Behaviour
             handTutorial?.SetActive(true);
             Input?.UnlockControls();
         }
-        else if (Save.LevelComp == 6) { }
+        else if (Save.LevelComp == 6)
+        {
+            // The race start panel opened by the start step holds the controls until it closes.
+        }
         else if (n == 7)
         {
             robotPanel?.SetActive(true);
@@ -274,6 +283,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Shows the loading screen, fills its bar over <paramref name="Time"/> seconds, then loads the scene.</summary>
     public IEnumerator LoadScene(string sceneName, float Time = 0.5f)
     {
+        // No swipe while the scene changes: a cube put out now would count for a level that is being left.
+        Input?.LockControls();
         LevelRace.Instance?.SetLevelRaceOnCompletePanel(false);
         loadingScreen?.SetActive(true);
         if (filler is not null) filler.FillAmount = 0f;

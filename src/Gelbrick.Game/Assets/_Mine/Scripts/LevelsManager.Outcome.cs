@@ -97,7 +97,8 @@ public sealed partial class LevelsManager
         fail_Panel?.SetActive(false);
         InputManager.Instance?.UnlockControls();
         GameManager.Instance?.IsReviveBtns();
-        if (bgm_Sound is not null) bgm_Sound.Mute = false;
+        // The music comes back unless the player has switched it off.
+        if (bgm_Sound is not null) bgm_Sound.Mute = SaveData.Instance.Bgm;
     }
 
     // ---- the countdown ---------------------------------------------------------------------------------------

@@ -102,8 +102,14 @@ public sealed partial class LevelsManager : Behaviour
 
     readonly Dictionary<(int x, int z), GameObject> cellsByCoordinates = new();
 
-    /// <summary>The number of the level being played (the level controller's copy of the saved level).</summary>
-    public static int CurrentLevelNum => GameManager.Instance?.CurrentLevelNum ?? SaveData.Instance.LevelComp;
+    /// <summary>
+    /// The number of the level being played: the level controller's copy of the saved level. While the scene is
+    /// still being built the controller has not made its copy yet, and the saved level is the same number.
+    /// </summary>
+    public static int CurrentLevelNum =>
+        GameManager.Instance is { } game && game.GameObject.Scene == Runtime.Current.Scenes.ActiveScene
+            ? game.CurrentLevelNum
+            : SaveData.Instance.LevelComp;
 
     /// <summary>The definition of the level being played, or null when its number names no level.</summary>
     public Level? CurrentLevel

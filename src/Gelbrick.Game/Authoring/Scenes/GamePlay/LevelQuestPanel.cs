@@ -1,8 +1,9 @@
 namespace Gelbrick.Game;
 
 /// <summary>
-/// The level scene's daily quests: a quest button at the left edge and the shared quest panel, which counts the
-/// bombs used and the boss levels reached while playing. The panel holds the board's controls while it is open.
+/// The level scene's daily quests: a quest button at the left edge, once the quests are open, and the shared quest
+/// panel, which counts the bombs used and the boss levels reached while playing. The panel holds the board's
+/// controls while it is open.
 /// </summary>
 public static class LevelQuestPanel
 {
@@ -26,8 +27,10 @@ public static class LevelQuestPanel
         panel.Quest.Transform.SetAsLastSibling();
 
         gm.dailyQuest = panel.Quest;
-        gm.dailQuestbtn = open.GameObject;
         gm.StarAnim = panel.StarAnim;
+        // Before the quests open in the menu the level shows no quest button; the panel still counts.
+        if (SaveData.Instance.LevelComp > Quelm_MainMenu.QuestUnlockAfter) gm.dailQuestbtn = open.GameObject;
+        else open.GameObject.SetActive(false);
         return [clicks, .. panel.Sounds];
     }
 }

@@ -4,32 +4,40 @@ namespace Gelbrick.Game;
 
 /// <summary>
 /// Everything the level controller and the board show and play around the puzzle: the sounds, the HUD with the
-/// move counter and the countdown, the opening panels, the win and fail panels, the screen animations and the
-/// loading screen, all wired to the controller's and the board's fields and operations.
+/// move counter and the countdown, the daily quests, the opening panels, the win and fail panels, the screen
+/// animations, the loading screen and the level race, all wired to the controller's and the board's fields and
+/// operations.
 /// </summary>
 public static class LevelUi
 {
-    public static void Build(GameManager gm, LevelsManager lm)
+    /// <summary>Builds it all; without a board (a level that cannot be played) only the HUD, the screens and the sounds.</summary>
+    public static void Build(GameManager gm, LevelsManager? lm)
     {
         BuildSounds(gm);
-        SaveData save = SaveData.Instance;
 
         Canvas hud = Canvas.Create("LevelHudCanvas", 10);
-        lm.timerSystem = LevelHud.Build(hud.Transform, gm);
-        if (lm.movesOjbect is null) BuildMovesCounter(hud.Transform, lm);
-        PlaceCounters(lm);
+        TimerSystem timer = LevelHud.Build(hud.Transform, gm);
 
         Canvas panels = Canvas.Create("LevelPanelsCanvas", 20);
-        BossPanel.Build(panels.Transform, gm, lm.CoinRewardOf(save.LevelComp));
+        foreach (AudioSource questSound in LevelQuestPanel.Build(panels.Transform, gm)) questSound.Mute = SaveData.Instance.AllMusic;
         TutorialPanels.Build(panels.Transform, gm);
-        WinPanel.Build(panels.Transform, gm, lm);
-        FailPanel.Build(panels.Transform, gm, lm);
+        if (lm is not null)
+        {
+            lm.bgm_Sound = LevelMusic.Attach();
+            lm.timerSystem = timer;
+            if (lm.movesOjbect is null) BuildMovesCounter(hud.Transform, lm);
+            PlaceCounters(lm);
+            BossPanel.Build(panels.Transform, gm, lm.CoinRewardOf(SaveData.Instance.LevelComp));
+            WinPanel.Build(panels.Transform, gm, lm);
+            FailPanel.Build(panels.Transform, gm, lm);
+        }
         PowerUpHud.Build(hud.Transform, panels.Transform, gm);
         PowerUpStage.Build(gm);
 
         Canvas screen = Canvas.Create("LevelScreenCanvas", 50);
         Animator animations = LevelScreenAnimations.Build(screen.Transform);
-        animations.AtTime("LevelFadeOut", LevelScreenAnimations.FadeOutLength, () => StartCountdownWhenPlayable(gm, lm));
+        if (lm is not null)
+            animations.AtTime("LevelFadeOut", LevelScreenAnimations.FadeOutLength, () => StartCountdownWhenPlayable(gm, lm));
         gm.m_Animator = animations;
 
         LoadingScreen.Build(gm);

@@ -33,13 +33,13 @@ public static class TutorialPanels
     /// <summary>The level 1 hand: child 0 shows the first swipe, child 1 the encouragement after it.</summary>
     static GameObject SwipeHand(Transform canvas)
     {
-        RectTransform root = UiKit.Group(canvas, "HandTutorial", new Vector2(Canvas.ReferenceWidth, 700), UiKit.Bottom, new Vector2(0, 430));
+        RectTransform root = UiKit.Group(canvas, "HandTutorial", new Vector2(Canvas.ReferenceWidth, 700), UiKit.Bottom, new Vector2(0, 860));
 
         RectTransform first = UiKit.Group(root.Transform, "Swipe", root.Size, UiKit.Center);
         Image trail = UiKit.Icon(first.Transform, "Trail", TutorialArt.Trail, new Vector2(520, 260), Color.White.WithAlpha(0.7f), UiKit.Center, new Vector2(0, 150));
         Image hand = UiKit.Icon(first.Transform, "Hand", TutorialArt.Hand, new Vector2(260), Color.White, UiKit.Center, new Vector2(-200, 40));
         Text firstText = UiKit.Label(first.Transform, "Text", "Swipe the cube into its crusher", new Vector2(960, 120), 62f, Palette.TextLight,
-            UiKit.Bottom, new Vector2(0, 60));
+            UiKit.Bottom, new Vector2(0, -140));
         firstText.Outline = Palette.Ink.WithAlpha(0.6f);
         var swipe = first.GameObject.AddComponent<Animator>();
         swipe.AddState(new AnimationClip("Swipe", 1.6f, (_, t) =>
@@ -53,7 +53,7 @@ public static class TutorialPanels
 
         RectTransform second = UiKit.Group(root.Transform, "Again", root.Size, UiKit.Center);
         Text secondText = UiKit.Label(second.Transform, "Text", "Great! Now the next one", new Vector2(960, 120), 62f, Palette.TextLight,
-            UiKit.Bottom, new Vector2(0, 60));
+            UiKit.Bottom, new Vector2(0, -140));
         secondText.Outline = Palette.Ink.WithAlpha(0.6f);
         second.GameObject.SetActive(false);
 

@@ -1,0 +1,48 @@
+namespace Gelbrick.Game.Tests.Board;
+
+/// <summary>Levels of the game's own ladder played from the first swipe to the last cube out, through the real input.</summary>
+public class LevelPlayTests
+{
+    /// <summary>A shortest solution per level: each move is the cube's place in the level's cube list and the swipe
+    /// (Right, Left, Up, Down). Level 6 waits for the level race's start panel, so it is left out; the controls
+    /// are released first as the close button of a tutorial panel does.</summary>
+    [Theory]
+    [InlineData(1, "0R")]
+    [InlineData(2, "0R 0U 1D 1R")]
+    [InlineData(3, "0R 1U 2L")]
+    [InlineData(4, "0R 0U 1D 1L 2D")]
+    [InlineData(5, "0D 0R 1R 2L 2D")]
+    [InlineData(7, "0U 0R 0U 1D 2U 1L")]
+    [InlineData(8, "1U 3U 0U 0R 2L")]
+    [InlineData(9, "1L 1U 2D 2R 0D")]
+    [InlineData(10, "0R 0U 1D 2D 1L 3R")]
+    [InlineData(11, "0U 0R 1R 2U 3U")]
+    [InlineData(12, "0D 1L 2U 3D 3R")]
+    public void ALevelIsWonByItsSolution(int number, string solution)
+    {
+        using var f = new BoardFixture(LevelList.Shared, number);
+        f.Input.UnlockControls();
+        f.AssertOccupancy();
+        string[] moves = solution.Split(' ');
+        for (int i = 0; i < moves.Length; i++)
+        {
+            Assert.Equal(number, SaveData.Instance.LevelComp);
+            f.SwipeAndCheck(f.Cube(moves[i][0] - '0'), Direction(moves[i][1]));
+        }
+
+        Assert.All(f.AllCubes, c => Assert.True(c.isFinished));
+        Assert.Equal(f.Game.totalCubes, f.Game.cubesFinished);
+        Assert.Equal(number + 1, SaveData.Instance.LevelComp);
+        f.Host.Advance(2f);
+        Assert.True(f.Board.IsWin);
+        Assert.Empty(f.Errors);
+    }
+
+    static Vector3 Direction(char swipe) => swipe switch
+    {
+        'R' => Vectors.Right,
+        'L' => Vectors.Left,
+        'U' => Vectors.Forward,
+        _ => Vectors.Back,
+    };
+}
