@@ -14,8 +14,11 @@ namespace Gelbrick.Levels;
 /// cube that is neither frozen nor out spends a move; it sweeps cell by cell while the whole leading edge of its
 /// footprint is free; when its footprint meets the board's edge the exit probe runs from the anchor cell's centre
 /// along the swipe for the probe's length, and again when the glide ends. The probe exits the cube when the first
-/// thing it meets is a crusher that takes its colour; a blocker in front of a crusher stops it. Each key cube that
-/// leaves hands in a key; the last key frees the frozen cube.
+/// thing it meets is a crusher that takes its colour; a blocker in front of a crusher stops it. Across a long
+/// cube's axis the probe keeps the length of the cube's last move along it, so a long cube stopped one or two
+/// cells short of the edge (by a cube in front of its other cells) still leaves when its anchor's line is clear
+/// up to a crusher of its colour within that length. Each key cube that leaves hands in a key; the last key frees
+/// the frozen cube.
 /// </remarks>
 public sealed class Puzzle
 {

@@ -1,13 +1,14 @@
 namespace Gelbrick.Levels;
 
-/// <summary>
-/// An exhaustive A* search over swipe sequences: it finds a solution with the fewest moves (or swipes), using
-/// <see cref="Puzzle.LowerBound"/> (every cube needs a swipe, a cube with no exit on its lines two), which never
-/// overestimates because each swipe spends at least one move per cube it moves.
-/// </summary>
 /// <summary>What a search minimises: the moves spent, or the swipes made (they differ only when the first swipe can move several cubes).</summary>
 public enum SearchCost { Moves, Swipes }
 
+/// <summary>
+/// An exhaustive A* search over swipe sequences: it finds a solution with the fewest moves (or swipes), using
+/// <see cref="Puzzle.LowerBound"/> (every cube needs a swipe, a cube with no exit on its lines two), which never
+/// overestimates because each swipe spends at least one move per cube it moves. Swipes after which the game
+/// would keep its controls locked are never played.
+/// </summary>
 public static class Solver
 {
     public const long DefaultStateLimit = 3_000_000;
@@ -40,14 +41,17 @@ public static class Solver
             if (node.Closed) continue;
             node.Closed = true;
             nodes[s] = node;
-            if (puzzle.IsSolved(s)) return new SearchResult(Rebuild(puzzle, nodes, s), expanded, false);
+            if (puzzle.IsSolved(s)) return new SearchResult(Rebuild(nodes, s), expanded, false);
             if (++expanded > stateLimit) return new SearchResult(null, expanded, true);
 
             void Offer(UInt128 next, int spent, Swipe swipe)
             {
                 int g = node.G + (cost == SearchCost.Moves ? spent : 1);
                 if (nodes.TryGetValue(next, out Node known) && (known.Closed || known.G <= g)) return;
-                nodes[next] = new Node { Parent = s, G = g, Moves = node.Moves + spent, Cube = (short)swipe.Cube, Dir = (byte)swipe.Direction, TapFirst = swipe.TapFirst };
+                nodes[next] = new Node
+                {
+                    Parent = s, G = g, Moves = node.Moves + spent, Cube = (short)swipe.Cube, Dir = (byte)swipe.Direction, TapFirst = swipe.TapFirst,
+                };
                 open.Enqueue(next, (g + Bound(next), -g));
             }
 
@@ -79,7 +83,7 @@ public static class Solver
         return new SearchResult(null, expanded, false);
     }
 
-    static Solution Rebuild(Puzzle puzzle, Dictionary<UInt128, Node> nodes, UInt128 goal)
+    static Solution Rebuild(Dictionary<UInt128, Node> nodes, UInt128 goal)
     {
         var swipes = new List<Swipe>();
         var positions = new List<UInt128>();
