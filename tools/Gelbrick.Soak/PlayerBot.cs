@@ -147,20 +147,7 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
         ? Occupancy.CubesOf(level).Where(static c => !c.IsDestroyed && !c.isFinished && c.GameObject.ActiveInHierarchy).ToArray()
         : [];
 
-    /// <summary>A screen point whose touch ray meets the cube's picking collider first: the top of one of its cells.</summary>
-    Vector2? TouchPoint(CubeController cube)
-    {
-        if (Camera.Main is not Camera camera || cube.Transform.ChildCount == 0) return null;
-        Collider? picking = cube.Transform.GetChild(0).GameObject.GetComponent<Collider>();
-        if (picking is null) return null;
-        float spacing = LevelsManager.instance?.CurrentLevel?.cellSpacing ?? 1f;
-        foreach (var (x, z) in cube.FootprintAt(cube.m_CellPosition.x, cube.m_CellPosition.z))
-        {
-            Vector2 screen = Host.ScreenPointOf(new Vector3((x - 1) * spacing, 0.85f, (z - 1) * spacing));
-            if (Physics.Raycast(camera.ScreenPointToRay(screen), out RaycastHit hit) && hit.Collider == picking) return screen;
-        }
-        return null;
-    }
+    Vector2? TouchPoint(CubeController cube) => GameReplay.TouchPoint(Host, cube);
 
     void Drag(Vector2 from, (int dx, int dz) step)
     {

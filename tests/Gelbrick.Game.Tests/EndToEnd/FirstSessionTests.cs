@@ -50,7 +50,14 @@ public sealed class FirstSessionTests : IDisposable
             && LevelsManager.instance?.CurrentLevel is not null && GameManager.Instance.levelNumText?.Value == $"Level: {level}",
             $"level {level} on the board with its label");
         Assert.Null(WinPanel);
+        p.Host.Advance(0.5f);
+        Assert.Single(PlayingMusic(p));
     }
+
+    /// <summary>The music loops that can be heard: one at a time, never none and never two over each other.</summary>
+    static string[] PlayingMusic(Player p) => p.Host.Runtime.FindObjectsOfType<AudioSource>()
+        .Where(a => a is { IsPlaying: true, Loop: true, Mute: false } && a.Clip?.Name.Contains("music") == true)
+        .Select(a => a.Clip!.Name).ToArray();
 
     [Fact]
     public void ANewPlayerConsentsPlaysTheFirstLevelsGoesHomeAndComesBackAfterARestart()
@@ -89,6 +96,7 @@ public sealed class FirstSessionTests : IDisposable
             p.Tap("Claim");
             p.Host.Advance(2f);
             Assert.True(SaveData.Instance.Coins > beforeGift, "the daily gift pays");
+            Assert.Equal(["menu-music"], PlayingMusic(p));
             p.Tap("Play");
             InLevel(p, 3);
             Assert.Empty(p.Errors);
@@ -107,7 +115,7 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheRaceStartsAtLevelSixAndCountsTheLevelsWonInIt()
+    public void TheRaceStartsAtLevelSixAndCountsTheLevelsWonInItThroughTheTutorialsThatFollow()
     {
         using var p = new Player(data);
         Consent(p);
@@ -127,6 +135,22 @@ public sealed class FirstSessionTests : IDisposable
         p.Tap("ContinueButton");
         WinAndCount(p);
         Assert.Equal(1, GameManagerController.LevelRacePlayerScore);
+
+        // The blockers at 7 and the frozen cube at 9 open with a panel that holds the board until it is closed.
+        for (int level = 7; level <= 9; level++)
+        {
+            p.Tap("Next");
+            InLevel(p, level);
+            GameObject? tutorial = level switch { 7 => GameManager.Instance!.robotPanel, 9 => GameManager.Instance!.frozenPanel, _ => null };
+            if (tutorial is not null)
+            {
+                p.WaitFor(() => tutorial.ActiveInHierarchy, $"the panel of level {level}");
+                Assert.True(InputManager.Instance!.m_LockControls);
+                p.Tap("Close");
+            }
+            WinAndCount(p);
+        }
+        Assert.Equal(4, GameManagerController.LevelRacePlayerScore);
         Assert.Empty(p.Errors);
     }
 }

@@ -51,4 +51,23 @@ public sealed class LevelSceneTests
         Assert.Equal(0, Count(host, "NoInternetPanel"));
         Assert.False(InputManager.Instance!.m_LockControls);
     }
+
+    [Fact]
+    public void ALevelThatCannotBePlayedLeavesAWayHome()
+    {
+        Log.EchoToConsole = false;
+        using var host = new HeadlessHost();
+        LevelList ladder = LevelList.Of(new Board.BoardBuilder(3, 1).Cube(Board.Colours.Blue, 1, 1).Crusher(3, 1, BorderSide.Right, 1).Build(d => d.levelNum = 1));
+        SaveData.Instance.LevelComp = 2;
+        host.Register(SceneNames.GamePlay, () => GamePlayScene.Build(ladder));
+        host.Register(SceneNames.Menu, () => new GameObject("Home"));
+        host.LoadScene(SceneNames.GamePlay);
+        host.Advance(1.5f);
+
+        Button home = host.Runtime.FindObjectsOfType<Button>().Single(b => b.Name == "Home" && b.GameObject.ActiveInHierarchy);
+        host.Click(home);
+        host.Advance(1f);
+
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveName);
+    }
 }

@@ -81,16 +81,8 @@ public sealed class Player : IDisposable
 
     static CubeController Cube(int index) => LevelsManager.instance!.CurrentLevel!.itemsToPlace[index].GetComponent<CubeController>()!;
 
-    Vector2 TouchPoint(CubeController cube)
-    {
-        Collider picking = cube.Transform.GetChild(0).GameObject.GetComponent<Collider>()!;
-        foreach (var (x, z) in cube.FootprintAt(cube.m_CellPosition.x, cube.m_CellPosition.z))
-        {
-            Vector2 screen = Host.ScreenPointOf(new Vector3(x - 1, 0.85f, z - 1));
-            if (Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), out RaycastHit hit) && hit.Collider == picking) return screen;
-        }
-        throw new InvalidOperationException($"no point of {cube.Name} can be touched");
-    }
+    Vector2 TouchPoint(CubeController cube) =>
+        GameReplay.TouchPoint(Host, cube) ?? throw new InvalidOperationException($"no point of {cube.Name} can be touched");
 
     public void Dispose()
     {

@@ -50,6 +50,21 @@ public static class GameReplay
         }
     }
 
+    /// <summary>A screen point whose touch ray meets the cube's picking collider first: the top of one of its cells.</summary>
+    public static Vector2? TouchPoint(HeadlessHost host, CubeController cube)
+    {
+        if (Camera.Main is not Camera camera || cube.Transform.ChildCount == 0) return null;
+        Collider? picking = cube.Transform.GetChild(0).GameObject.GetComponent<Collider>();
+        if (picking is null) return null;
+        float spacing = LevelsManager.instance?.CurrentLevel?.cellSpacing ?? 1f;
+        foreach (var (x, z) in cube.FootprintAt(cube.m_CellPosition.x, cube.m_CellPosition.z))
+        {
+            Vector2 screen = host.ScreenPointOf(new Vector3((x - 1) * spacing, 0.85f, (z - 1) * spacing));
+            if (Physics.Raycast(camera.ScreenPointToRay(screen), out RaycastHit hit) && hit.Collider == picking) return screen;
+        }
+        return null;
+    }
+
     sealed class Run(HeadlessHost host, LevelList levels, int number, Puzzle puzzle, ReplayOptions options)
     {
         float playStarted;
@@ -130,26 +145,12 @@ public static class GameReplay
             if (swipe.TapFirst) host.Tap(EmptyPoint());
             Vector2 from;
             if (swipe.Cube < 0) from = EmptyPoint();
-            else if (TouchPoint(CubeOf(swipe.Cube)) is Vector2 point) from = point;
+            else if (TouchPoint(host, CubeOf(swipe.Cube)) is Vector2 point) from = point;
             else return "no point of the cube's picture can be touched";
             var (dx, dz) = swipe.Direction.Step();
             host.Press(from);
             host.MovePointer(from + new Vector2(dx, dz) * DragPixels, DragFrames);
             host.Release();
-            return null;
-        }
-
-        /// <summary>A screen point whose touch ray meets the cube's picking collider first: the top of one of its cells.</summary>
-        Vector2? TouchPoint(CubeController cube)
-        {
-            if (Camera.Main is not Camera camera || cube.Transform.ChildCount == 0) return null;
-            Collider? picking = cube.Transform.GetChild(0).GameObject.GetComponent<Collider>();
-            if (picking is null) return null;
-            foreach (var (x, z) in cube.FootprintAt(cube.m_CellPosition.x, cube.m_CellPosition.z))
-            {
-                Vector2 screen = host.ScreenPointOf(new Vector3(x - 1, 0.85f, z - 1));
-                if (Physics.Raycast(camera.ScreenPointToRay(screen), out RaycastHit hit) && hit.Collider == picking) return screen;
-            }
             return null;
         }
 

@@ -23,7 +23,7 @@ public static class GamePlayScene
 
         LevelUi.Build(gm, board);
         NoInternetPanel.Build();
-        if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "");
+        if (!playable) GamePlayHud.LevelProblem(Canvas.Create("LevelProblem", 30).Transform, number, levels.ProblemOf(number) ?? "", gm.HomeBtn);
     }
 
     static GameManager Controller() => new GameObject("GameManager").AddComponent<GameManager>();

@@ -15,14 +15,16 @@ namespace Gelbrick.Game;
 public static class PowerUpHud
 {
     static readonly Vector2 ButtonSize = new(250, 250);
+    /// <summary>Height of the buttons' and hints' middle above the bottom edge, clear of the bottom banner's strip.</summary>
+    const float RowHeight = 300f;
     const float FaceSize = 196f;
 
     public static void Build(Transform hud, Transform panels, GameManager gm)
     {
         (gm.BombBtn, gm.bombCount, gm.plusBombCounter) = PowerUpButton(hud, "BombBtn", Icons.Bomb, Palette.ButtonOrange, gm.BombPlay,
-            UiKit.BottomLeft, new Vector2(170, 190), "Free bombs!\nTap to use", inward: 1f);
+            UiKit.BottomLeft, new Vector2(170, RowHeight), "Free bombs!\nTap to use", inward: 1f);
         (gm.VacumBtn, gm.vaccumCount, gm.plusVaccumCounter) = PowerUpButton(hud, "VacumBtn", Icons.Vacuum, Palette.ButtonBlue, gm.VaccumBtnOn,
-            UiKit.BottomRight, new Vector2(-170, 190), "Free vacuums!\nTap to use", inward: -1f);
+            UiKit.BottomRight, new Vector2(-170, RowHeight), "Free vacuums!\nTap to use", inward: -1f);
         SecondTutorialStep(gm.VacumBtn.Transform);
 
         gm.infoPanel = Hints(hud, gm);
@@ -110,7 +112,7 @@ public static class PowerUpHud
     /// <summary>The hints of an armed power-up, at the bottom between the two buttons.</summary>
     static GameObject Hints(Transform hud, GameManager gm)
     {
-        RectTransform root = UiKit.Group(hud, "InfoPanel", new Vector2(470, 250), UiKit.Bottom, new Vector2(0, 190));
+        RectTransform root = UiKit.Group(hud, "InfoPanel", new Vector2(470, 250), UiKit.Bottom, new Vector2(0, RowHeight));
         Hint(root.Transform, "BombHint", Icons.Bomb, "Tap a cube\nto blast it!", 160f);
         GameObject vacuum = Hint(root.Transform, "VaccumHint", Icons.Vacuum, VacuumHint.PickText, 250f);
         var follow = vacuum.AddComponent<VacuumHint>();
