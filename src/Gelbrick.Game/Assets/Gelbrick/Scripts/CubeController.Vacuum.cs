@@ -8,11 +8,15 @@ public sealed partial class CubeController
     /// <summary>The remnants that stay on the board when this long cube was cut; they keep their cells occupied.</summary>
     readonly List<CubeController> remnants = new();
 
+    /// <summary>True from the vacuum's grip on this cube until it is in the nozzle, even when the vacuum was cancelled meanwhile.</summary>
+    public bool IsBeingPulled { get; private set; }
+
     /// <summary>Draws the cube into the nozzle at <paramref name="EndValue"/>, squeezing it thin on the way.</summary>
     public void VaccumPlay(Vector3 EndValue, GameObject Cube)
     {
         VaccumPipe = Cube;
         TakeOffBoard();
+        IsBeingPulled = true;
         Transform root = m_Cube?.Transform.Parent ?? Transform;
         root.Scale(new Vector3(0.1f, 0.6f, 0.1f), PullSeconds);
         root.Move(EndValue, PullSeconds).OnComplete(Vacummed);
@@ -21,6 +25,7 @@ public sealed partial class CubeController
     /// <summary>The cube is in the nozzle: its cells are freed (a cut cube's remnants keep theirs) and the vacuum looks again.</summary>
     public void Vacummed()
     {
+        IsBeingPulled = false;
         ReleaseColliders();
         SetCellStatusAccordingToCubeSize();
         foreach (CubeController remnant in remnants)

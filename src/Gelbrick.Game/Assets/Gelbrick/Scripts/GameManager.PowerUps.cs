@@ -14,14 +14,15 @@ public sealed partial class GameManager
     CrusherActivator? CrusherSelection => GetComponent<CrusherActivator>();
 
     /// <summary>
-    /// True while a power-up is armed or at work, or a slide is running. A second power-up then waits, so that no
-    /// cube is taken twice and none is taken in the middle of a slide.
+    /// True while a power-up is armed or at work (a bomb in flight, a pull that outlives a cancelled vacuum), or a
+    /// slide is running. A second power-up then waits, so that no cube is taken twice and none is taken in the
+    /// middle of a slide.
     /// </summary>
     public bool IsPowerUpBusy =>
         BombTargeting is { Enabled: true }
         || CrusherSelection is { Enabled: true }
         || VaccumChecker.Instance is not null
-        || CubeManager.Instance is CubeManager cubes && (cubes.m_CubeMoving.Count > 0 || cubes.m_CubeControllers.Any(static c => c.IsBombTarget));
+        || CubeManager.Instance is CubeManager cubes && (cubes.m_CubeMoving.Count > 0 || cubes.m_CubeControllers.Any(static c => c.IsBombTarget || c.IsBeingPulled));
 
     public void BombPlay()
     {

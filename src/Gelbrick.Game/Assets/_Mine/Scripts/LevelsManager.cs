@@ -212,6 +212,9 @@ public sealed partial class LevelsManager : Behaviour
                         }
                 controller.m_CellPosition.x = spawn.x;
                 controller.m_CellPosition.z = spawn.z;
+                // The whole footprint is taken at once: the controls may be free before the cube's own start step.
+                foreach (var (x, z) in controller.FootprintAt(spawn.x, spawn.z))
+                    if (GetGridCellByCoordinates(x, z)?.GetComponent<CellStatus>() is CellStatus covered) covered.isWalkable = false;
             }
             else Log.Error($"cube template {level.cubesOrder[i]} of level {level.levelNum} has no cube controller");
             if (cell.GetComponent<CellStatus>() is CellStatus status) status.isWalkable = false;
