@@ -105,7 +105,13 @@ public sealed partial class CubeController
         if (reachedEdge)
         {
             CheckFinish(side, dir);
-            if (isFinished) return;
+            if (isFinished)
+            {
+                // A cube that advanced has registered its slide; leaving without a glide must release it,
+                // or the controls stay locked for the rest of the level.
+                if (movDistance != 0) CubeManager.Instance?.UnregisterMove(this);
+                return;
+            }
         }
         if (alongX) SetPositionsDirectoinsAndMoveX(pos, dir, side);
         else SetPositionsDirectoinsAndMoveZ(pos, dir, side);
