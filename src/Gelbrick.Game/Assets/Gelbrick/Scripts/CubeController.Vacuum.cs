@@ -28,8 +28,9 @@ public sealed partial class CubeController
         IsBeingPulled = false;
         ReleaseColliders();
         SetCellStatusAccordingToCubeSize();
+        // A remnant may have been swiped out in the meantime; only those still on the board hold cells.
         foreach (CubeController remnant in remnants)
-            if (!remnant.IsDestroyed) remnant.RemoveCellStatus();
+            if (!remnant.IsDestroyed && !remnant.HasLeftBoard) remnant.RemoveCellStatus();
         HandInKey();
         // Hidden and checked before the next search, so only the cube that empties the board wins the level.
         if (GameObject.ActiveInHierarchy) StartCoroutine(JellyBombDelayOff(0f));
