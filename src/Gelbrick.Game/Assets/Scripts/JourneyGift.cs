@@ -35,20 +35,10 @@ public sealed class JourneyGift : Behaviour
     public void JourneyRewards()
     {
         int level = SaveData.Instance.LevelComp;
-        int index = Array.FindIndex(Prizes, p => p.Level == level);
-        if (index >= 0 && JourneyGiftPrize.Taken(ClaimedKey, level))
+        if (JourneyGiftPrize.At(Prizes, level) is JourneyGiftPrize gift)
         {
-            IsClaim = false;
-            index = -1;
-        }
-        if (index >= 0)
-        {
-            JourneyGiftPrize gift = Prizes[index];
-            if (!IsClaim)
-            {
-                JourneyGiftPrize.ShowSlot(prize1, prizeSprite, gift.Sprite1, gift.Text1);
-                JourneyGiftPrize.ShowSlot(prize2, prizeSprite, gift.Sprite2, gift.Text2);
-            }
+            if (JourneyGiftPrize.Taken(ClaimedKey, level)) IsClaim = false;
+            else if (!IsClaim) gift.Show(prize1, prize2, prizeSprite);
             else
             {
                 gift.Pay();

@@ -16,6 +16,20 @@ public readonly record struct JourneyGiftPrize(int Level, int Sprite1, string Te
         save.SpinTicket += SpinTickets;
     }
 
+    /// <summary>The prize offered at <paramref name="level"/>, if any.</summary>
+    public static JourneyGiftPrize? At(JourneyGiftPrize[] prizes, int level)
+    {
+        int index = Array.FindIndex(prizes, p => p.Level == level);
+        return index >= 0 ? prizes[index] : null;
+    }
+
+    /// <summary>Shows this gift in the panel's two prize slots.</summary>
+    public void Show(GameObject? slot1, GameObject? slot2, Sprite?[] sprites)
+    {
+        ShowSlot(slot1, sprites, Sprite1, Text1);
+        ShowSlot(slot2, sprites, Sprite2, Text2);
+    }
+
     /// <summary>Sets a prize slot: its image, and the text of its child 0.</summary>
     public static void ShowSlot(GameObject? slot, Sprite?[] sprites, int sprite, string text)
     {
