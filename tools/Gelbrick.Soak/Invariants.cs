@@ -51,7 +51,7 @@ public static class Invariants
     /// The reward calendar builds its list of unclaimed days on first sight and saves it a moment later: until then
     /// the stored record lacks the list, which the next start builds the same way, so nothing can be lost.
     /// </summary>
-    static bool IsCalendarBeingFilled(SaveData stored, SaveData live)
+    public static bool IsCalendarBeingFilled(SaveData stored, SaveData live)
     {
         if (stored.dailyRewardsData.rewards is { Length: > 0 } || live.dailyRewardsData.rewards is not { } days || days.Any(static d => d.isClaimed))
             return false;

@@ -30,7 +30,9 @@ public static class Occupancy
         return wrong;
     }
 
-    /// <summary>The cubes of a level in placement order.</summary>
+    /// <summary>The cubes of a level in placement order, then the remnants that vacuum cuts left behind.</summary>
     public static IEnumerable<CubeController> CubesOf(LevelsManager.Level level) =>
-        level.itemsToPlace.Select(static o => o.GetComponent<CubeController>()).OfType<CubeController>();
+        level.itemsToPlace.Select(static o => o.GetComponent<CubeController>()).OfType<CubeController>()
+            .Concat(CubeManager.Instance?.m_CubeControllers ?? [])
+            .Distinct();
 }

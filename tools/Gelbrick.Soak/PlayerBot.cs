@@ -5,8 +5,9 @@ namespace Gelbrick.Soak;
 /// <summary>
 /// A player that never tires: on a level it plays the solver's swipes while the board still stands where the
 /// solution expects it, and otherwise swipes cubes at random, taps cubes and crushers (the power-ups' targets),
-/// presses whatever buttons are on screen, waits, lets days pass and leaves the game. Every action goes through
-/// the host's input as a player's finger would.
+/// presses whatever buttons are on screen, waits, lets days pass and leaves the game. Most levels it plays
+/// earnestly, straying only in ways that leave the cubes alone, so that it climbs the whole ladder; the others
+/// it plays at random. Every action goes through the host's input as a player's finger would.
 /// </summary>
 public sealed class PlayerBot(System.Random rng, SolutionBook book)
 {
@@ -16,9 +17,13 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
     /// <summary>Buttons that move the game on; pressed more often than the rest so that the ladder gets climbed.</summary>
     static readonly string[] Onward = ["Play", "Next", "Retry", "Continue", "Claim", "Collect", "Ok", "Close", "Yes", "Accept", "Skip"];
 
+    /// <summary>The share of levels played earnestly.</summary>
+    const double EarnestLevels = 0.75;
+
     LevelsManager? plannedBoard;
     int planStep;
     bool onTrack;
+    bool earnest;
 
     public HeadlessHost Host { get; set; } = null!;
 
@@ -41,12 +46,14 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
         plannedBoard = LevelsManager.instance;
         planStep = 0;
         onTrack = plannedBoard is not null;
+        earnest = rng.NextDouble() < EarnestLevels;
     }
 
     string ActOnBoard()
     {
         double roll = rng.NextDouble();
-        if (onTrack && roll < 0.7) return SolverSwipe();
+        if (onTrack && roll < (earnest ? 0.9 : 0.7)) return SolverSwipe();
+        if (earnest) return Stray();
         onTrack = false;
         return rng.Next(20) switch
         {
@@ -69,6 +76,16 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
         _ => Wait((float)rng.NextDouble() * 2f),
     };
 
+    /// <summary>An earnest player's pause between swipes: nothing that moves a cube on its own, so the plan holds
+    /// unless a button (a power-up, Retry) changes the board, which the next solver swipe notices.</summary>
+    string Stray() => rng.Next(10) switch
+    {
+        < 3 => ClickAnyButton(),
+        3 => TapCube(),
+        4 => PassWallTime(),
+        _ => Wait((float)rng.NextDouble()),
+    };
+
     // ---- on the board -------------------------------------------------------------------------------------------
 
     LevelsManager.Level? Level => LevelsManager.instance?.CurrentLevel;
@@ -76,7 +93,8 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
     string SolverSwipe()
     {
         if (Level is not LevelsManager.Level level || !book.TryGet(level.levelNum, out Puzzle puzzle, out Solution solution)
-            || planStep >= solution.Swipes.Count || level.itemsToPlace.Count != puzzle.Cubes.Count)
+            || planStep >= solution.Swipes.Count || level.itemsToPlace.Count != puzzle.Cubes.Count
+            || !Matches(level, puzzle, planStep == 0 ? puzzle.Start : solution.Positions[planStep - 1]))
         {
             onTrack = false;
             return RandomSwipe();
@@ -104,7 +122,7 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
         {
             CubeController? cube = level.itemsToPlace[i].GetComponent<CubeController>();
             int anchor = Puzzle.AnchorOf(expected, i);
-            bool gone = cube is null || cube.isFinished || cube.IsDestroyed;
+            bool gone = cube is null || cube.IsDestroyed || cube.HasLeftBoard;
             if (anchor == Puzzle.Gone ? !gone : gone || puzzle.CoordinatesOf(anchor) != (cube!.m_CellPosition.x, cube.m_CellPosition.z))
                 return false;
         }

@@ -170,7 +170,7 @@ public sealed class SoakRun
         EndHost();
         Boot(clock);
         report.Restarts++;
-        if (before is not null && SaveDataJson.Serialize(SaveData.Instance) != before)
+        if (before is not null && SaveDataJson.Serialize(SaveData.Instance) != before && !Invariants.IsCalendarBeingFilled(SaveData.Instance, live!))
             restartProblems.Add($"the record read back after a restart differs from the one the game held: {Invariants.FirstDifference(SaveData.Instance, live!)}");
         host!.LoadScene(GameScenes.First);
         host.Step();

@@ -10,15 +10,18 @@ namespace Gelbrick.Game.Tests.Soak;
 /// </summary>
 public class SoakTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void ThePlayerBotBreaksNothing(int seed)
+    [Fact]
+    public void ThePlayerBotClimbsTheLadderAndBreaksNothing()
     {
-        SoakReport report = SoakRun.Run(new SoakOptions { Seed = seed, Actions = 1500, RestartChance = 0.02 });
-        output.WriteLine(report.Summary);
-        Assert.True(report.Faults.Count == 0, report.Faults.Count > 0 ? report.Faults[0].ToString() : "");
-        Assert.True(report.LevelsWon > 0 && report.Restarts > 0, report.Summary);
+        int ladders = 0;
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            SoakReport report = SoakRun.Run(new SoakOptions { Seed = seed, Actions = 5000, RestartChance = 0.02 });
+            output.WriteLine($"seed {seed}: {report.Summary}");
+            Assert.True(report.Faults.Count == 0, $"seed {seed}: {(report.Faults.Count > 0 ? report.Faults[0].ToString() : "")}");
+            Assert.True(report.LevelsWon > 0 && report.Restarts > 0, report.Summary);
+            ladders += report.LaddersFinished;
+        }
+        Assert.True(ladders >= 2, $"the bot finished the ladder {ladders} times");
     }
 }
