@@ -32,6 +32,11 @@ public sealed class RulesAgreementTests
             new BoardBuilder(3, 3).Cube(CubeSize.Size2x, Blue, 1, 1).Cube(Red, 3, 3)
                 .Crusher(2, 3, BorderSide.Top, 1).Crusher(3, 3, BorderSide.Top, 2).Build(),
             [new(0, R), new(0, U), new(1, U)], [0, 1], true),
+        // Its probe reaches the crusher from where it stands, so the cube leaves on the swipe that advances it.
+        new Case("a long cube one cell short of its crusher leaves without gliding",
+            new BoardBuilder(3, 3).Cube(CubeSize.Size2x, Blue, 1, 2).Cube(Red, 1, 1)
+                .Crusher(3, 2, BorderSide.Right, 1).Crusher(1, 1, BorderSide.Left, 2).Build(),
+            [new(0, R), new(1, L)], [0, 1], true),
         new Case("a cube that follows another into the same crusher at once still leaves",
             new BoardBuilder(4, 3).Cube(Blue, 3, 2).Cube(Blue, 1, 2).Crusher(4, 2, BorderSide.Right, 1).Build(),
             [new(0, R), new(1, R)], [0, 1], true, Think: 0f),

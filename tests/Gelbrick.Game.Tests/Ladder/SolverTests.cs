@@ -54,8 +54,8 @@ public sealed class SolverTests
                     foreach (Direction d in Directions.All)
                     {
                         if (!puzzle.CanSwipe(s, c, d)) continue;
-                        UInt128 n = puzzle.Apply(s, new Swipe(c, d), out _, out bool locksUp);
-                        if (!locksUp && seen.Add(n)) next.Add(n);
+                        UInt128 n = puzzle.Apply(s, new Swipe(c, d), out _);
+                        if (seen.Add(n)) next.Add(n);
                     }
             frontier = next;
         }

@@ -280,11 +280,7 @@ public sealed class Puzzle
     }
 
     /// <summary>Plays one swipe as the player makes it.</summary>
-    public UInt128 Apply(UInt128 s, Swipe swipe, out int spent) => Apply(s, SelectionOf(s, swipe), swipe.Direction, out spent, out _);
-
-    /// <summary>Plays one swipe; <paramref name="locksUp"/> tells that the game would keep its controls locked after it.</summary>
-    public UInt128 Apply(UInt128 s, Swipe swipe, out int spent, out bool locksUp) =>
-        Apply(s, SelectionOf(s, swipe), swipe.Direction, out spent, out locksUp);
+    public UInt128 Apply(UInt128 s, Swipe swipe, out int spent) => Apply(s, SelectionOf(s, swipe), swipe.Direction, out spent);
 
     /// <summary>The positions after each swipe of <paramref name="swipes"/>, and the moves they spend.</summary>
     public (List<UInt128> positions, int spent) Play(IEnumerable<Swipe> swipes)
@@ -304,13 +300,10 @@ public sealed class Puzzle
     /// <summary>
     /// Plays one swipe in direction <paramref name="d"/> for the selected cubes, given in registry order.
     /// <paramref name="spent"/> counts the moves the cubes spend (one per sliding cube that is on the board and not frozen).
-    /// <paramref name="locksUp"/> is set when a cube leaves while its sweep has already advanced: it registered its
-    /// slide but never glides, so the game never releases the controls again and the level cannot go on.
     /// </summary>
-    public UInt128 Apply(UInt128 s, ReadOnlySpan<int> selected, Direction d, out int spent, out bool locksUp)
+    public UInt128 Apply(UInt128 s, ReadOnlySpan<int> selected, Direction d, out int spent)
     {
         spent = 0;
-        locksUp = false;
         s = AfterOpening(s);
         ulong occ = Occupancy(s);
         int keys = KeysHandedIn(s);
@@ -337,10 +330,10 @@ public sealed class Puzzle
             if (atEdge)
             {
                 ray = c.ProbeLength(d) ?? ray;
-                // The probe from where the cube still stands: its line is clear up to the edge.
+                // The probe from where the cube still stands: its line is clear up to the edge, so it leaves
+                // without gliding, even when its sweep had already advanced.
                 if (c.LaneCount[a * 4 + dir] <= ray - 1 && c.LaneExit[a * 4 + dir])
                 {
-                    locksUp |= moved;
                     occ = others;
                     s = With(s, ci, Gone, ray);
                     if (c.IsKey) keys++;

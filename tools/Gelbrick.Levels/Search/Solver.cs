@@ -66,8 +66,8 @@ public static class Solver
                     foreach (Direction d in Directions.All)
                     {
                         var swipe = new Swipe(touched, d);
-                        UInt128 next = puzzle.Apply(s, swipe, out int spent, out bool locksUp);
-                        if (next != settled && !locksUp) Offer(next, spent, swipe);
+                        UInt128 next = puzzle.Apply(s, swipe, out int spent);
+                        if (next != settled) Offer(next, spent, swipe);
                     }
                 }
             }
@@ -76,8 +76,8 @@ public static class Solver
                 {
                     if (!puzzle.CanSwipe(settled, c, d)) continue;
                     var swipe = new Swipe(c, d, TapFirst: isOpening);
-                    UInt128 next = puzzle.Apply(s, swipe, out int spent, out bool locksUp);
-                    if (next != settled && !locksUp) Offer(next, spent, swipe);
+                    UInt128 next = puzzle.Apply(s, swipe, out int spent);
+                    if (next != settled) Offer(next, spent, swipe);
                 }
         }
         return new SearchResult(null, expanded, false);
