@@ -107,7 +107,7 @@ public sealed class BoardFixture : IDisposable
         AssertOccupancy();
     }
 
-    static LevelDefinition Copy(LevelDefinition d, int number) => new()
+    internal static LevelDefinition Copy(LevelDefinition d, int number) => new()
     {
         levelNum = number, width = d.width, length = d.length, isBlockerTop = d.isBlockerTop, isBlockerLeft = d.isBlockerLeft,
         isBlockerRight = d.isBlockerRight, isBlockerBottom = d.isBlockerBottom, itemSpawnPositions = d.itemSpawnPositions,

@@ -259,16 +259,20 @@ public sealed partial class GameManager : Behaviour
 
     public void SkipLevelByAd() => StartCoroutine(SkipLevelRoutine());
 
+    /// <summary>
+    /// Counts the level as done and loads the next. A level already won has been counted: the skip's video may
+    /// end after the win, and counting again would skip the following level unplayed.
+    /// </summary>
     public IEnumerator SkipLevelRoutine()
     {
-        if (CurrentLevelNum < TotalLevels)
+        bool won = Save.LevelComp != CurrentLevelNum;
+        if (!won && CurrentLevelNum < TotalLevels)
         {
             Save.LevelComp++;
             if (isBossLevel) Save.bossLevelCompleted++;
             Quelm_SaveLoad.SaveProgress();
-            return LoadScene(SceneNames.GamePlay);
         }
-        return LoadScene(SceneNames.Menu);
+        return LoadScene(Save.LevelComp > CurrentLevelNum && Save.LevelComp <= TotalLevels ? SceneNames.GamePlay : SceneNames.Menu);
     }
 
     public void LoadNextLevel() => StartCoroutine(LoadNextLevelRoutine());
@@ -297,6 +301,7 @@ public sealed partial class GameManager : Behaviour
     public void IsLastCubeActivate()
     {
         reloadBtn?.SetActive(false);
+        skiplevelBtn?.SetActive(false);
         dailQuestbtn?.SetActive(false);
         BombBtn?.SetActive(false);
         VacumBtn?.SetActive(false);
