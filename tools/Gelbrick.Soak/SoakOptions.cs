@@ -19,7 +19,7 @@ public sealed record SoakOptions
     public double RestartChance { get; init; } = 0.01;
 
     /// <summary>A player who has not finished the ladder after this many actions is replaced by a new one.</summary>
-    public int ActionsPerPlayer { get; init; } = 4000;
+    public int ActionsPerPlayer { get; init; } = 8000;
 
     /// <summary>Stop at the first fault (the tests do); a long run goes on and counts them.</summary>
     public bool StopAtFirstFault { get; init; } = true;

@@ -16,7 +16,7 @@ public class SoakTests(ITestOutputHelper output)
         int ladders = 0;
         foreach (int seed in new[] { 1, 2, 3 })
         {
-            SoakReport report = SoakRun.Run(new SoakOptions { Seed = seed, Actions = 5000, RestartChance = 0.02 });
+            SoakReport report = SoakRun.Run(new SoakOptions { Seed = seed, Actions = 6000, RestartChance = 0.02 });
             output.WriteLine($"seed {seed}: {report.Summary}");
             Assert.True(report.Faults.Count == 0, $"seed {seed}: {(report.Faults.Count > 0 ? report.Faults[0].ToString() : "")}");
             Assert.True(report.LevelsWon > 0 && report.Restarts > 0, report.Summary);
