@@ -162,6 +162,20 @@ public class SpaceTests
     }
 
     [Fact]
+    public void TheMainCameraIsTheFirstEnabledTaggedOneElseTheFirstEnabled()
+    {
+        using var host = new HeadlessHost();
+        Camera plain = new GameObject("plain").AddComponent<Camera>();
+        Assert.Same(plain, Camera.Main);
+        Camera tagged = new GameObject("tagged") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Assert.Same(tagged, Camera.Main);
+        tagged.Enabled = false;
+        Assert.Same(plain, Camera.Main);
+        plain.GameObject.SetActive(false);
+        Assert.Null(Camera.Main);
+    }
+
+    [Fact]
     public void TapWorldHitsTheColliderUnderThatPoint()
     {
         using var host = new HeadlessHost();

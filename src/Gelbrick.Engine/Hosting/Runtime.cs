@@ -288,6 +288,15 @@ public sealed class Runtime
     /// <summary>Every canvas not yet destroyed, active or not, in creation order.</summary>
     internal IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>The first active and enabled behaviour of type <typeparamref name="T"/> that <paramref name="match"/>
+    /// accepts (any, without one), or null; allocates nothing, so it may be asked every frame.</summary>
+    public T? FindFirst<T>(Predicate<T>? match = null) where T : Behaviour
+    {
+        foreach (Behaviour b in behaviours)
+            if (b is T t && b.IsActiveAndEnabled && (match is null || match(t))) return t;
+        return null;
+    }
+
     public T[] FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();

@@ -8,19 +8,8 @@ public sealed class Camera : Behaviour
     public float FarClip { get; set; } = 500f;
     public Color Background { get; set; } = new(0.2f, 0.2f, 0.25f);
 
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (Camera c in Runtime.Current.FindObjectsOfType<Camera>())
-            {
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
+    public static Camera? Main =>
+        Runtime.Current.FindFirst<Camera>(static c => c.CompareTag("MainCamera")) ?? Runtime.Current.FindFirst<Camera>();
 
     public float Aspect => (float)Runtime.Current.Screen.Width / Runtime.Current.Screen.Height;
 
