@@ -117,20 +117,37 @@ public class MenuUnlockTests
     [Fact]
     public void HighStarsOpenTheStorePageAndLowStarsSayThankYou()
     {
+        using (var f = new MenuFixture())
+        {
+            f.OpenMenu(11);
+            f.Tap("RateUs", "Star 5");
+            Assert.Equal("https://play.google.com/store/apps/details?id=" + Application.Identifier, Assert.Single(f.Host.Services.OpenedUrls).AbsoluteUri);
+            Assert.False(MenuFixture.Shown(f.Menu.rateUsPanel!));
+            Assert.False(MenuFixture.Shown(f.Menu.rateUsPanel_thnx!));
+        }
+        using (var f = new MenuFixture())
+        {
+            f.OpenMenu(11);
+            f.Tap("RateUs", "Star 2");
+            Assert.True(MenuFixture.Shown(f.Menu.rateUsPanel!));
+            f.Seconds(0.5f);
+            Assert.False(MenuFixture.Shown(f.Menu.rateUsPanel!));
+            Assert.True(MenuFixture.Shown(f.Menu.rateUsPanel_thnx!));
+            Assert.Empty(f.Host.Services.OpenedUrls);
+        }
+    }
+
+    [Theory]
+    [InlineData("Star 5")]
+    [InlineData("Star 2")]
+    public void APlayerWhoGaveStarsIsNotAskedAgain(string stars)
+    {
         using var f = new MenuFixture();
         f.OpenMenu(11);
-        f.Tap("RateUs", "Star 5");
-        Assert.Equal("https://play.google.com/store/apps/details?id=" + Application.Identifier, Assert.Single(f.Host.Services.OpenedUrls).AbsoluteUri);
-        Assert.False(MenuFixture.Shown(f.Menu.rateUsPanel!));
-        Assert.False(MenuFixture.Shown(f.Menu.rateUsPanel_thnx!));
-
-        f.ReturnToMenu();
-        f.Tap("RateUs", "Star 2");
-        Assert.True(MenuFixture.Shown(f.Menu.rateUsPanel!));
+        f.Tap("RateUs", stars);
         f.Seconds(0.5f);
+        f.ReturnToMenu();
         Assert.False(MenuFixture.Shown(f.Menu.rateUsPanel!));
-        Assert.True(MenuFixture.Shown(f.Menu.rateUsPanel_thnx!));
-        Assert.Single(f.Host.Services.OpenedUrls);
     }
 
     [Fact]

@@ -48,6 +48,9 @@ public static class PrefKeys
     /// <summary>Int: how many times the player declined the rating request.</summary>
     public const string RateUseShown = "RateUseShown";
 
+    /// <summary>Int: 1 once the player gave the game stars; the rating request is not shown again.</summary>
+    public const string RateUsGiven = "RateUsGiven";
+
     /// <summary>Int: 1 once the spin wheel is unlocked.</summary>
     public const string SpinLockPanel = "SpinLockPanel";
 

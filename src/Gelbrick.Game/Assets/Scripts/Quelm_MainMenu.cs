@@ -75,7 +75,8 @@ public sealed class Quelm_MainMenu : Behaviour
     {
         int level = SaveData.Instance.LevelComp;
 
-        if (level == RatingLevel && PlayerPrefs.GetInt(PrefKeys.RateUseShown) <= 1) rateUsPanel?.SetActive(true);
+        if (level == RatingLevel && PlayerPrefs.GetInt(PrefKeys.RateUseShown) <= 1 && PlayerPrefs.GetInt(PrefKeys.RateUsGiven) == 0)
+            rateUsPanel?.SetActive(true);
 
         if (level > SpinUnlockAfter)
         {
@@ -133,12 +134,17 @@ public sealed class Quelm_MainMenu : Behaviour
 
     public void RateUs()
     {
+        PlayerPrefs.SetInt(PrefKeys.RateUsGiven, 1);
         Application.OpenUrl(StorePageAddress);
         rateUsPanel?.SetActive(false);
         rateUsPanel_thnx?.SetActive(false);
     }
 
-    public void HideRateUs() => Invoke(RatingPanel, 0.5f);
+    public void HideRateUs()
+    {
+        PlayerPrefs.SetInt(PrefKeys.RateUsGiven, 1);
+        Invoke(RatingPanel, 0.5f);
+    }
 
     public void RatingPanel()
     {
