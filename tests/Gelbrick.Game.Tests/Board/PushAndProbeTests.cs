@@ -88,17 +88,22 @@ public class PushAndProbeTests
         Assert.DoesNotContain("jelly-hit", f.Host.Audio.Played);
     }
 
-    /// <summary>A long cube swiped towards a crusher that takes it, from where its leading face touches the edge.</summary>
+    /// <summary>A long cube swiped towards a crusher that takes it. From where its leading face touches the edge it
+    /// leaves at once; one cell short of the edge the probe falls short, so it slides that cell first, then leaves.</summary>
     [Theory]
-    [InlineData(CubeSize.Size2x, 3, 2, 1f, 0f)]
-    [InlineData(CubeSize.Size3x, 2, 2, 1f, 0f)]
-    [InlineData(CubeSize.Size2x, 1, 2, -1f, 0f)]
-    [InlineData(CubeSize.Size3x, 1, 2, -1f, 0f)]
-    [InlineData(CubeSize.Size2z, 2, 3, 0f, 1f)]
-    [InlineData(CubeSize.Size3z, 2, 2, 0f, 1f)]
-    [InlineData(CubeSize.Size2z, 2, 1, 0f, -1f)]
-    [InlineData(CubeSize.Size3z, 2, 1, 0f, -1f)]
-    public void ALongCubeAtTheEdgeReachesTheCrusherBeyondItsLeadingFace(CubeSize size, int x, int z, float dx, float dz)
+    // at the edge
+    [InlineData(CubeSize.Size2x, 3, 2, 1f, 0f, 0)]
+    [InlineData(CubeSize.Size3x, 2, 2, 1f, 0f, 0)]
+    [InlineData(CubeSize.Size2x, 1, 2, -1f, 0f, 0)]
+    [InlineData(CubeSize.Size3x, 1, 2, -1f, 0f, 0)]
+    [InlineData(CubeSize.Size2z, 2, 3, 0f, 1f, 0)]
+    [InlineData(CubeSize.Size3z, 2, 2, 0f, 1f, 0)]
+    [InlineData(CubeSize.Size2z, 2, 1, 0f, -1f, 0)]
+    [InlineData(CubeSize.Size3z, 2, 1, 0f, -1f, 0)]
+    // one cell short of the edge
+    [InlineData(CubeSize.Size3x, 1, 2, 1f, 0f, 1)]
+    [InlineData(CubeSize.Size3z, 2, 1, 0f, 1f, 1)]
+    public void ALongCubeLeavesThroughTheCrusherBeyondItsLeadingFace(CubeSize size, int x, int z, float dx, float dz, int cellsSlidFirst)
     {
         var dir = new Vector3(dx, 0f, dz);
         using var f = new BoardFixture(LongCubeBoard(size, x, z, dir));
@@ -108,25 +113,8 @@ public class PushAndProbeTests
         f.Swipe(cube, dir);
 
         Assert.True(cube.isFinished);
-        Assert.Equal(start, cube.Transform.Position);
+        Assert.Equal(start + cellsSlidFirst * dir, cube.Transform.Position);
         f.AssertOccupancy();
-    }
-
-    /// <summary>One cell short of the edge the probe falls short: the cube slides one cell first, then leaves.</summary>
-    [Theory]
-    [InlineData(CubeSize.Size3x, 1, 2, 1f, 0f)]
-    [InlineData(CubeSize.Size3z, 2, 1, 0f, 1f)]
-    public void ALongCubeShortOfTheEdgeSlidesThenLeaves(CubeSize size, int x, int z, float dx, float dz)
-    {
-        var dir = new Vector3(dx, 0f, dz);
-        using var f = new BoardFixture(LongCubeBoard(size, x, z, dir));
-        CubeController cube = f.Cube(0);
-        Vector3 start = cube.Transform.Position;
-
-        f.Swipe(cube, dir);
-
-        Assert.True(cube.isFinished);
-        Assert.Equal(start + dir, cube.Transform.Position);
     }
 
     /// <summary>A 4×4 board with the long cube and a blue crusher on every border edge it could leave through.</summary>

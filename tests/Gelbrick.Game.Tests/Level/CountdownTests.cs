@@ -34,26 +34,22 @@ public sealed class CountdownTests
         Assert.InRange(timer.currentTime, 29.7f, 30f);
     }
 
-    [Fact]
-    public void CountdownOfATutorialLevelWaitsUntilTheTutorialIsClosed()
+    /// <summary>Levels that open with a panel of their own, and how the player closes it.</summary>
+    public static TheoryData<string, int, Action<LevelScene>> OpeningPanels => new()
     {
-        using var level = Timed(7, 30f);
-        TimerSystem timer = level.Board.timerSystem!;
-        level.Host.Advance(3f);
-        Assert.False(timer.isTimerRunning);
-        level.Host.Click(level.Gm.robotPanel!.GetComponentInChildren<Button>()!);
-        level.Host.Step(2);
-        Assert.True(timer.isTimerRunning);
-    }
+        { "tutorial", 7, level => level.Host.Click(level.Gm.robotPanel!.GetComponentInChildren<Button>()!) },
+        { "boss", 17, level => level.Gm.CloseBossInfoPanel() },
+    };
 
-    [Fact]
-    public void CountdownOfABossLevelWaitsUntilTheBossPanelIsClosed()
+    [Theory]
+    [MemberData(nameof(OpeningPanels))]
+    public void CountdownWaitsUntilTheOpeningPanelIsClosed(string panel, int levelComp, Action<LevelScene> close)
     {
-        using var level = Timed(17, 30f);
+        using var level = Timed(levelComp, 30f);
         TimerSystem timer = level.Board.timerSystem!;
         level.Host.Advance(3f);
-        Assert.False(timer.isTimerRunning);
-        level.Gm.CloseBossInfoPanel();
+        Assert.False(timer.isTimerRunning, $"the countdown runs behind the open {panel} panel");
+        close(level);
         level.Host.Step(2);
         Assert.True(timer.isTimerRunning);
     }

@@ -46,6 +46,7 @@ public class EasingTests
     }
 
     [Theory]
+    // in curves
     [InlineData(TweenerEaseType.EaseInQuad, 0.0625)]
     [InlineData(TweenerEaseType.EaseInCubic, 0.015625)]
     [InlineData(TweenerEaseType.EaseInQuart, 0.00390625)]
@@ -56,7 +57,10 @@ public class EasingTests
     [InlineData(TweenerEaseType.EaseInElastic, -0.0055243)]
     [InlineData(TweenerEaseType.EaseInBack, -0.0641366)]
     [InlineData(TweenerEaseType.EaseInBounce, 0.0273438)]
-    public void InCurvesAtAQuarterFollowThePublishedEquations(TweenerEaseType ease, double fraction)
+    // in-out curves whose first half is not their in curve at double speed
+    [InlineData(TweenerEaseType.EaseInOutElastic, 0.0119694)]
+    [InlineData(TweenerEaseType.EaseInOutBack, -0.0996818)]
+    public void CurvesAtAQuarterFollowThePublishedEquations(TweenerEaseType ease, double fraction)
     {
         float value = Tweener.ChangeFloat(Duration / 4f, From, To, Duration, ease)!.Value;
         Assert.Equal(From + fraction * (To - From), value, 4);
@@ -77,15 +81,6 @@ public class EasingTests
         for (float t = 0.1f; t < Duration / 2f; t += 0.23f)
             Assert.Equal(Tweener.ChangeFloat(2f * t, From, mid, Duration, inEase)!.Value,
                 Tweener.ChangeFloat(t, From, To, Duration, inOutEase)!.Value, 4);
-    }
-
-    [Theory]
-    [InlineData(TweenerEaseType.EaseInOutElastic, 0.0119694)]
-    [InlineData(TweenerEaseType.EaseInOutBack, -0.0996818)]
-    public void InOutCurvesWithTheirOwnShapeAtAQuarter(TweenerEaseType ease, double fraction)
-    {
-        float value = Tweener.ChangeFloat(Duration / 4f, From, To, Duration, ease)!.Value;
-        Assert.Equal(From + fraction * (To - From), value, 4);
     }
 
     [Theory]
