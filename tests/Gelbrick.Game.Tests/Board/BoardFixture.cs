@@ -1,3 +1,4 @@
+using Gelbrick.Soak;
 using static Gelbrick.Game.CubeController;
 
 namespace Gelbrick.Game.Tests.Board;
@@ -50,8 +51,7 @@ public sealed class BoardFixture : IDisposable
     public CubeController Cube(int i) => Level.itemsToPlace[i].GetComponent<CubeController>()!;
 
     /// <summary>The cubes placed for the level, in placement order, then those made during play (the remnants of a cut cube).</summary>
-    public IEnumerable<CubeController> AllCubes =>
-        Level.itemsToPlace.Select(c => c.GetComponent<CubeController>()!).Concat(Cubes.m_CubeControllers).Distinct();
+    public IEnumerable<CubeController> AllCubes => Occupancy.CubesOf(Level);
 
     public CellStatus Cell(int x, int z) => Board.GetGridCellByCoordinates(x, z)!.GetComponent<CellStatus>()!;
 
@@ -84,21 +84,8 @@ public sealed class BoardFixture : IDisposable
         Host.Step(2);
     }
 
-    /// <summary>The cells that the resting cubes still on the board cover.</summary>
-    public HashSet<(int x, int z)> Footprints() => AllCubes
-        .Where(c => !c.HasLeftBoard && c.GameObject.ActiveSelf && c.m_Cube!.ActiveSelf)
-        .SelectMany(c => c.FootprintAt(c.m_CellPosition.x, c.m_CellPosition.z))
-        .ToHashSet();
-
     /// <summary>Asserts that exactly the cells under resting cubes are marked occupied.</summary>
-    public void AssertOccupancy()
-    {
-        HashSet<(int x, int z)> covered = Footprints();
-        for (int x = 1; x <= Level.width; x++)
-            for (int z = 1; z <= Level.length; z++)
-                Assert.True(Cell(x, z).isWalkable != covered.Contains((x, z)),
-                    $"cell ({x}, {z}) is marked {(Cell(x, z).isWalkable ? "free" : "occupied")} but is {(covered.Contains((x, z)) ? "" : "not ")}under a cube");
-    }
+    public void AssertOccupancy() => Assert.Empty(Occupancy.Mismatches(Board, Level, AllCubes));
 
     /// <summary>Swipes and then checks the occupancy flags.</summary>
     public void SwipeAndCheck(CubeController cube, Vector3 direction)

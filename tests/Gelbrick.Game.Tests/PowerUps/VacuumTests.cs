@@ -160,7 +160,6 @@ public sealed class VacuumTests
         Assert.Equal(1, scene.Gm.cubesFinished);
         Assert.All(pieces, p => Assert.Contains(p, scene.Cubes.m_CubeControllers));
         scene.AssertFlagsMatchCubes();
-        Assert.Empty(Gelbrick.Soak.Occupancy.Mismatches(scene.Board, scene.Level, Gelbrick.Soak.Occupancy.CubesOf(scene.Level)));
 
         // A remnant is an ordinary cube: it slides and keeps the flags true.
         foreach (CubeController p in scene.OnBoard()) p.m_CanControl = false;

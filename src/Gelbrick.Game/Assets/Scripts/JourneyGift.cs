@@ -23,8 +23,7 @@ public sealed class JourneyGift : Behaviour
     ];
 
     /// <summary>Whether a gift of this panel waits at the current level.</summary>
-    public static bool Available => Array.Exists(Prizes, p => p.Level == SaveData.Instance.LevelComp) &&
-                                    !JourneyGiftPrize.Taken(ClaimedKey, SaveData.Instance.LevelComp);
+    public static bool Available => JourneyGiftPrize.Waiting(Prizes, ClaimedKey);
 
     protected override void OnEnable() => JourneyRewards();
 
@@ -43,7 +42,6 @@ public sealed class JourneyGift : Behaviour
             {
                 gift.Pay();
                 JourneyGiftPrize.MarkTaken(ClaimedKey, level);
-                Quelm_SaveLoad.SaveProgress();
                 IsClaim = false;
                 RewardGiftPanel?.SetActive(true);
                 GameObject.SetActive(false);

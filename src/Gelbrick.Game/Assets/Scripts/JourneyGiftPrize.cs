@@ -38,6 +38,13 @@ public readonly record struct JourneyGiftPrize(int Level, int Sprite1, string Te
         if (slot.Transform.ChildCount > 0 && slot.Transform.GetChild(0).GameObject.GetComponent<Text>() is Text label) label.Value = text;
     }
 
+    /// <summary>Whether one of <paramref name="prizes"/> waits at the current level, not yet taken under <paramref name="claimedKey"/>.</summary>
+    public static bool Waiting(JourneyGiftPrize[] prizes, string claimedKey)
+    {
+        int level = SaveData.Instance.LevelComp;
+        return At(prizes, level) is not null && !Taken(claimedKey, level);
+    }
+
     /// <summary>Whether the gift kept under <paramref name="claimedKey"/> was already taken at <paramref name="level"/>.</summary>
     public static bool Taken(string claimedKey, int level) => PlayerPrefs.GetInt(claimedKey) == level;
 

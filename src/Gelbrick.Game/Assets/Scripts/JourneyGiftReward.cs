@@ -23,8 +23,7 @@ public sealed class JourneyGiftReward : Behaviour
     ];
 
     /// <summary>Whether a gift of this panel waits at the current level.</summary>
-    public static bool Available => Array.Exists(Prizes, p => p.Level == SaveData.Instance.LevelComp) &&
-                                    !JourneyGiftPrize.Taken(ClaimedKey, SaveData.Instance.LevelComp);
+    public static bool Available => JourneyGiftPrize.Waiting(Prizes, ClaimedKey);
 
     protected override void OnEnable() => JourneyRewards();
 

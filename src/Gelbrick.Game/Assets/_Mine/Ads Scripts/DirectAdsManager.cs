@@ -13,17 +13,7 @@ public sealed class DirectAdsManager : Behaviour
 {
     public static DirectAdsManager? instance;
 
-    /// <summary>The registered manager; when none is, the loaded scene is searched and the one found is kept across loads.</summary>
-    public static DirectAdsManager? Instance
-    {
-        get
-        {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = FindObjectOfType<DirectAdsManager>();
-            if (instance is not null) DontDestroyOnLoad(instance.GameObject);
-            return instance;
-        }
-    }
+    public static DirectAdsManager? Instance => KeptInstance.Resolve(ref instance);
 
     // Settings of the scene object.
     public AdType adType = AdType.LiveAds;

@@ -12,17 +12,7 @@ public sealed class MediationAdsManager : Behaviour
 {
     public static MediationAdsManager? instance;
 
-    /// <summary>The registered manager; when none is, the loaded scene is searched and the one found is kept across loads.</summary>
-    public static MediationAdsManager? Instance
-    {
-        get
-        {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = FindObjectOfType<MediationAdsManager>();
-            if (instance is not null) DontDestroyOnLoad(instance.GameObject);
-            return instance;
-        }
-    }
+    public static MediationAdsManager? Instance => KeptInstance.Resolve(ref instance);
 
     // Settings of the scene object.
     public AdType adType = AdType.LiveAds;
