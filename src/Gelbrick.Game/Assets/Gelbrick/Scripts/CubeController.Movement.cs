@@ -150,9 +150,17 @@ public sealed partial class CubeController
             (Vector3 _) => Complete(dir, side));
     }
 
-    /// <summary>The end of a slide: snap to the grid, release the registry, bump what lies ahead, test the exit.</summary>
+    /// <summary>
+    /// The end of a slide: snap to the grid, release the registry, bump what lies ahead, test the exit. A cube that
+    /// a power-up took while it glided only releases the registry: it is counted out already and the pull moves it.
+    /// </summary>
     public void Complete(Vector3 dir, Vector3 side)
     {
+        if (HasLeftBoard)
+        {
+            CubeManager.Instance?.UnregisterMove(this);
+            return;
+        }
         ResetPosition();
         CubeManager.Instance?.UnregisterMove(this);
         if (m_PushCubeType == PushType.PushCubesAfterMove) DoPush(side, m_LastDir);
