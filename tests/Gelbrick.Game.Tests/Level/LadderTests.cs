@@ -85,6 +85,21 @@ public sealed class LadderTests
         Assert.Equal(3, GameManager.Instance!.CurrentLevelNum);
     }
 
+    [Fact]
+    public void NoPanelClosedWhileTheNextLevelLoadsLetsTheOldOneBeWon()
+    {
+        LevelDefinition board = new BoardBuilder(3, 1).Cube(Colours.Blue, 1, 1).Crusher(3, 1, BorderSide.Right, 1).Build();
+        using var level = new BoardFixture(LevelList.Of(Enumerable.Range(1, 4).Select(n => BoardFixture.Copy(board, n)).ToArray()), 2);
+        level.Game.SkipLevelByAd();
+        level.Game.UnLockControlsForPanel();
+        Assert.True(level.Input.m_LockControls);
+
+        level.Swipe(level.Cube(0), Right);
+        level.Host.Advance(1f);
+        Assert.Equal(3, SaveData.Instance.LevelComp);
+        Assert.Equal(3, GameManager.Instance!.CurrentLevelNum);
+    }
+
     static LevelDefinition OneMove(BoardBuilder b) => b.Build(d => { d.isMoves = true; d.levelMoves = 1; });
 
     [Fact]

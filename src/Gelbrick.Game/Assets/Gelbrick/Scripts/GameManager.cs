@@ -288,7 +288,7 @@ public sealed partial class GameManager : Behaviour
     public IEnumerator LoadScene(string sceneName, float Time = 0.5f)
     {
         // No swipe while the scene changes: a cube put out now would count for a level that is being left.
-        Input?.LockControls();
+        Input?.LockForSceneChange();
         LevelRace.Instance?.SetLevelRaceOnCompletePanel(false);
         loadingScreen?.SetActive(true);
         if (filler is not null) filler.FillAmount = 0f;

@@ -15,6 +15,7 @@ public sealed class InputManager : Behaviour
     public static InputManager? Instance;
 
     public bool m_LockControls;
+    bool leavingScene;
     public Vector2 m_MoveDirection;
     public int blocksToMove = 1;
 
@@ -87,7 +88,11 @@ public sealed class InputManager : Behaviour
 
     public void LockControls() => m_LockControls = true;
 
-    public void UnlockControls() => m_LockControls = false;
+    /// <summary>Frees the controls, unless the scene is being left: then they stay locked until it is gone.</summary>
+    public void UnlockControls() => m_LockControls = leavingScene;
+
+    /// <summary>Locks the controls for good: the scene is being left, and no panel closing on the way may free them.</summary>
+    public void LockForSceneChange() => m_LockControls = leavingScene = true;
 
     public void LockControlsWithWait() => Invoke(LockControls, 0.5f);
 
