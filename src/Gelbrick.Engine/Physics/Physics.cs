@@ -154,8 +154,8 @@ public sealed class PhysicsWorld
             if (!pair.Item1.IsDestroyed && !pair.Item2.IsDestroyed) Notify(pair.Item1, pair.Item2, enter: false);
     }
 
-    static (Collider, Collider) Order(Collider a, Collider b) =>
-        a.GameObject.Serial < b.GameObject.Serial || (a.GameObject.Serial == b.GameObject.Serial && a.GetHashCode() < b.GetHashCode()) ? (a, b) : (b, a);
+    /// <summary>The pair's key, the same whichever of two triggers finds it; colliders of one object never pair.</summary>
+    static (Collider, Collider) Order(Collider a, Collider b) => a.GameObject.Serial < b.GameObject.Serial ? (a, b) : (b, a);
 
     static void Notify(Collider a, Collider b, bool enter)
     {
