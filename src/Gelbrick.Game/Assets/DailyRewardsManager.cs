@@ -104,10 +104,7 @@ public sealed class DailyRewardsManager : Behaviour
 
     void Claim(int day)
     {
-        DateTime today = Application.Now;
-        LastDate = today.Day;
-        PlayerPrefs.SetInt(PrefKeys.LastDate, LastDate);
-        PlayerPrefs.SetString(LastClaimDateKey, today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        StoreClaimDate(Application.Now.Date);
         State(day) = 2;
         PlayerPrefs.SetInt(DayKey(day), 2);
         Reward();
@@ -116,18 +113,35 @@ public sealed class DailyRewardsManager : Behaviour
         PlayerPrefs.Save();
     }
 
+    void StoreClaimDate(DateTime date)
+    {
+        LastDate = date.Day;
+        PlayerPrefs.SetInt(PrefKeys.LastDate, LastDate);
+        PlayerPrefs.SetString(LastClaimDateKey, date.ToString(DateFormat, CultureInfo.InvariantCulture));
+    }
+
     /// <summary>
-    /// Whether the last claim was today. The full date decides when it was stored; a calendar saved before the
-    /// full date was kept falls back to the day of the month.
+    /// Whether today's day is taken. A last claim dated after today (a clock once set ahead, or a trip to a zone
+    /// whose date is behind) counts as today and is stored as today, so the calendar waits one day, not until
+    /// that date. A calendar saved before the full date was kept has only the day of the month, which cannot
+    /// tell one month from another: it counts as not claimed.
     /// </summary>
     bool ClaimedToday()
     {
-        DateTime today = Application.Now;
+        DateTime today = Application.Now.Date;
         string stored = PlayerPrefs.GetString(LastClaimDateKey);
-        if (DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
-            return last.Date == today.Date;
-        if (stored.Length > 0) Log.Warning($"daily rewards: stored claim date '{stored}' is not {DateFormat}; using the day of the month");
-        return LastDate == today.Day;
+        if (!DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
+        {
+            if (stored.Length > 0) Log.Warning($"daily rewards: stored claim date '{stored}' is not {DateFormat}; the next day is offered");
+            return false;
+        }
+        if (last.Date > today)
+        {
+            Log.Warning($"daily rewards: the last claim is dated {stored}, after today; it counts as today");
+            StoreClaimDate(today);
+            PlayerPrefs.Save();
+        }
+        return last.Date >= today;
     }
 
     static string DayKey(int day) => PrefKeys.Day(day);

@@ -100,20 +100,25 @@ public class SevenDayCalendarTests
         Assert.Equal(2, Calendar.ClaimableDay);
     }
 
+    /// <summary>A calendar stored with only the day of the month cannot tell this month's 7th from last month's: it offers the next day.</summary>
     [Fact]
-    public void ACalendarStoredWithOnlyTheDayOfTheMonthIsStillRead()
+    public void ACalendarStoredWithOnlyTheDayOfTheMonthOffersTheNextDay()
     {
         using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 2, 7, 9, 0, 0);
         f.OpenMenu(3, () =>
         {
             PlayerPrefs.SetInt(PrefKeys.Day(1), 2);
-            PlayerPrefs.SetInt(PrefKeys.LastDate, f.Now.Day);
+            PlayerPrefs.SetInt(PrefKeys.LastDate, 7);
         });
-        Assert.False(PopUpShown);
-
-        f.Now = f.Now.AddDays(1);
-        f.ReturnToMenu();
+        Assert.True(PopUpShown);
         Assert.Equal(2, Calendar.ClaimableDay);
+        Claim(f);
+        Assert.Equal("2026-02-07", PlayerPrefs.GetString(DailyRewardsManager.LastClaimDateKey));
+
+        f.Now = f.Now.AddHours(3);
+        f.ReturnToMenu();
+        Assert.Equal(0, Calendar.ClaimableDay);
     }
 
     [Fact]
