@@ -34,16 +34,44 @@ public sealed class DailyRewardsManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Local date of the last look at the calendar; a new date while the menu is open looks again.</summary>
+    DateTime checkedDate;
+    /// <summary>The date the claimable day was offered for; its claim is recorded for that date.</summary>
+    DateTime offeredFor;
+
     protected override void Start()
+    {
+        LoadStates();
+        Reward();
+        OfferNextDay(atStart: true);
+    }
+
+    protected override void Update()
+    {
+        if (Application.Now.Date != checkedDate) OfferNextDay(atStart: false);
+    }
+
+    void LoadStates()
     {
         for (int day = 1; day <= 7; day++) State(day) = PlayerPrefs.GetInt(DayKey(day));
         LastDate = PlayerPrefs.GetInt(PrefKeys.LastDate);
-        Reward();
+    }
+
+    /// <summary>
+    /// Unless today is taken, makes the next unclaimed day claimable; at the start it opens the pop-up too. A day
+    /// already on offer keeps the date it was offered for.
+    /// </summary>
+    void OfferNextDay(bool atStart)
+    {
+        checkedDate = Application.Now.Date;
         if (ClaimedToday())
         {
-            PlayerPrefs.SetInt(PrefKeys.FirstDailyCall, 0);
+            if (atStart) PlayerPrefs.SetInt(PrefKeys.FirstDailyCall, 0);
             return;
         }
+        if (ClaimableDay > 0) return;
+        // After day 7 the stored week starts again; the states in memory still show it claimed.
+        if (!atStart) LoadStates();
         int next = 0;
         for (int day = 1; day <= 7 && next == 0; day++)
             if (State(day) == 0) next = day;
@@ -53,7 +81,8 @@ public sealed class DailyRewardsManager : Behaviour
             return;
         }
         State(next) = 1;
-        if (PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) popUp?.SetActive(true);
+        offeredFor = checkedDate;
+        if (atStart && PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) popUp?.SetActive(true);
         Reward();
     }
 
@@ -92,7 +121,7 @@ public sealed class DailyRewardsManager : Behaviour
                 if (card is not null) card.Sprite = CurrentImg;
                 Flag(day) = true;
             }
-            else if (State(day) == 2 && card is not null) card.Sprite = UnlcokedImg;
+            else if (card is not null) card.Sprite = State(day) == 2 ? UnlcokedImg : Lockedimg ?? card.Sprite;
         }
     }
 
@@ -104,13 +133,17 @@ public sealed class DailyRewardsManager : Behaviour
 
     void Claim(int day)
     {
-        StoreClaimDate(Application.Now.Date);
+        // A claim tapped after midnight on a day offered before it counts for the date it was offered for.
+        DateTime today = Application.Now.Date;
+        DateTime date = offeredFor != default && offeredFor <= today ? offeredFor : today;
+        StoreClaimDate(date);
         State(day) = 2;
         PlayerPrefs.SetInt(DayKey(day), 2);
         Reward();
         Flag(day) = false;
         if (day == 7) RepeateDR();
         PlayerPrefs.Save();
+        if (date < today) OfferNextDay(atStart: false);
     }
 
     void StoreClaimDate(DateTime date)

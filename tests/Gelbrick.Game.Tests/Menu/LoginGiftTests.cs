@@ -141,6 +141,26 @@ public class LoginGiftTests
         Assert.Equal([true, true, false], f.Save.dailyRewardsData.rewards!.Take(3).Select(r => r.isClaimed));
     }
 
+    [Fact]
+    public void AGiftFallingDueWhileTheMenuIsOpenMarksItsButton()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3, f.DailyRewardTakenToday);
+        GameObject mark = f.Object("GiftsTile", "QuestReady");
+        f.Seconds(0.1f);
+        Assert.True(MenuFixture.Shown(mark));
+        OpenGifts(f);
+        Claim(f);
+        Collect(f);
+        f.Tap(f.Object("LoginGiftsPanel", "Close").GetComponent<Button>()!);
+        f.Seconds(0.1f);
+        Assert.False(MenuFixture.Shown(mark));
+
+        f.Now = f.Now.AddDays(1);
+        f.Seconds(1.1f);
+        Assert.True(MenuFixture.Shown(mark));
+    }
+
     /// <summary>Every item taken: the list offers one again a day later, and its card looks offered, the others taken.</summary>
     [Fact]
     public void AfterTheLastItemTheItemOnOfferLooksOffered()
