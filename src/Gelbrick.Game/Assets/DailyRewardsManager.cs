@@ -154,10 +154,11 @@ public sealed class DailyRewardsManager : Behaviour
     }
 
     /// <summary>
-    /// Whether today's day is taken. A last claim dated after today (a clock once set ahead, or a trip to a zone
-    /// whose date is behind) counts as today and is stored as today, so the calendar waits one day, not until
-    /// that date. A calendar saved before the full date was kept has only the day of the month, which cannot
-    /// tell one month from another: it counts as not claimed.
+    /// Whether today's day is taken. A last claim dated after today counts as today, so neither a clock set back
+    /// nor a trip to a zone whose date is behind opens a new day; one dated more than a week ahead was left by a
+    /// clock once set far ahead and is stored as today, so the calendar waits one day, not until that date. A
+    /// calendar saved before the full date was kept has only the day of the month, which cannot tell one month
+    /// from another: it counts as not claimed.
     /// </summary>
     bool ClaimedToday()
     {
@@ -168,9 +169,9 @@ public sealed class DailyRewardsManager : Behaviour
             if (stored.Length > 0) Log.Warning($"daily rewards: stored claim date '{stored}' is not {DateFormat}; the next day is offered");
             return false;
         }
-        if (last.Date > today)
+        if (last.Date > today + StoredInstant.FarAhead)
         {
-            Log.Warning($"daily rewards: the last claim is dated {stored}, after today; it counts as today");
+            Log.Warning($"daily rewards: the last claim is dated {stored}, far after today; it counts as today");
             StoreClaimDate(today);
             PlayerPrefs.Save();
         }
