@@ -53,7 +53,7 @@ public sealed class DailyRewardsManager : Behaviour
             return;
         }
         State(next) = 1;
-        if (PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) popUp?.SetActive(true);
+        if (PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) PopUpSequence.Open(popUp);
         Reward();
     }
 
