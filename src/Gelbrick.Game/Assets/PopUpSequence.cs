@@ -29,7 +29,8 @@ public sealed class PopUpSequence : Behaviour
         else popUp.SetActive(true);
     }
 
-    void Enqueue(GameObject popUp)
+    /// <summary>Opens <paramref name="popUp"/> in this sequence: now, or once the pop-ups before it are closed.</summary>
+    public void Enqueue(GameObject popUp)
     {
         if (popUp == open || waiting.Contains(popUp)) return;
         if (IsOpen(open)) waiting.Enqueue(popUp);

@@ -21,18 +21,19 @@ public sealed class LadderEndTests
     public void AfterTheLastLevelTheMenuSaysWhatWasWonAndWhatGoesOn()
     {
         using var f = new MenuFixture();
-        f.OpenMenu(61, () =>
-        {
-            f.QuietStart();
-            f.Save.bossLevelCompleted = 6;
-        });
+        f.OpenMenu(61, () => f.Save.bossLevelCompleted = 6);
         GameObject card = f.Object("LadderComplete");
+        // It comes first; the day's calendars wait until it is closed.
         Assert.True(MenuFixture.Shown(card));
+        Assert.False(MenuFixture.Shown(f.Object("LoginGiftsPanel")) || MenuFixture.Shown(f.Object("DailyReward")));
         Assert.Equal("You won all 60 levels\nand beat 6 bosses!", f.Object("LadderComplete", "Won").GetComponent<Text>()!.Value);
         string goesOn = f.Object("LadderComplete", "GoesOn").GetComponent<Text>()!.Value;
         foreach (string feature in new[] { "daily rewards", "daily quests", "Lucky Wheel" }) Assert.Contains(feature, goesOn);
         f.Tap("LadderComplete", "Ok");
+        f.Host.Step(2);
         Assert.False(MenuFixture.Shown(card));
+        Assert.True(MenuFixture.Shown(f.Object("LoginGiftsPanel")) || MenuFixture.Shown(f.Object("DailyReward")));
+        f.QuietStart();
 
         f.ReturnToMenu();
         Assert.False(MenuFixture.Shown(f.Object("LadderComplete")));

@@ -35,7 +35,7 @@ public static class MenuScene
 
         // Panels, bottom to top: the day's pop-ups, the feature panels, the introductions, the rating request.
         // The two calendars open one after the other.
-        panels.GameObject.AddComponent<PopUpSequence>();
+        PopUpSequence popUps = panels.GameObject.AddComponent<PopUpSequence>();
         Quelm_DailyRewards loginGifts = CalendarBuilders.Record(panels.Transform, ui, Paid);
         CalendarBuilders.SevenDay(panels.Transform, ui, Paid);
 
@@ -87,7 +87,7 @@ public static class MenuScene
         rateThanks.Transform.SetAsLastSibling();
         lockToast.Transform.Parent!.SetAsLastSibling();
 
-        if (SaveData.Instance.LevelComp > LevelMapBuilder.LevelCount) LadderComplete(main.Transform, panels.Transform, ui);
+        if (SaveData.Instance.LevelComp > LevelMapBuilder.LevelCount) LadderComplete(main.Transform, panels.Transform, ui, popUps);
         else PlayButton(main.Transform, ui);
         LoadingScreen(menu);
         DeveloperButtons(ui, menu, map, quests.Quest, loginGifts);
@@ -241,7 +241,7 @@ public static class MenuScene
     /// After the last level there is nothing left to play: in Play's place a button says the ladder is complete and
     /// opens a card on what was won and what goes on. The card opens by itself on the first visit after the win.
     /// </summary>
-    static void LadderComplete(Transform canvas, Transform panels, MenuUi ui)
+    static void LadderComplete(Transform canvas, Transform panels, MenuUi ui, PopUpSequence popUps)
     {
         (GameObject panel, Transform card) = MenuUi.Popup(panels, "LadderComplete", new Vector2(900, 1060), "Ladder Complete!", Palette.ButtonOrange);
         UiKit.Icon(card, "Trophy", Icons.Trophy, new Vector2(240), Color.White, UiKit.Center, new Vector2(0, 250));
@@ -256,7 +256,7 @@ public static class MenuScene
             new Vector2(0, 295), new Vector2(680, 190), 64f);
         if (PlayerPrefs.GetInt(PrefKeys.LadderCompleteShown) == 1) return;
         PlayerPrefs.SetInt(PrefKeys.LadderCompleteShown, 1);
-        PopUpSequence.Open(panel);
+        popUps.Enqueue(panel);
     }
 
     static void LoadingScreen(Quelm_MainMenu menu)
