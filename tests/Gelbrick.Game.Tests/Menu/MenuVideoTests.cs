@@ -78,6 +78,7 @@ public class MenuVideoTests
         f.Host.Click(video);
         Assert.True(video.Interactable);
         Assert.True(wheel.SpinBtnAD.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(MediationAdsManager.Instance!.RewardVideoToast!.ActiveInHierarchy);
         Assert.Null(f.ShowingAd);
     }
 

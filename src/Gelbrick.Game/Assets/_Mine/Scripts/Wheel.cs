@@ -107,8 +107,10 @@ public sealed class Wheel : Behaviour
         else EnableAdNotAvailable();
     }
 
+    /// <summary>The button's own short note, and the game's no-video notice, which stays long enough to be read.</summary>
     public void EnableAdNotAvailable()
     {
+        NoVideoNotice.Show();
         if (SpinBtnAD is null || SpinBtnAD.Transform.ChildCount == 0) return;
         GameObject notice = SpinBtnAD.Transform.GetChild(0).GameObject;
         notice.SetActive(true);
