@@ -187,6 +187,9 @@ public sealed class PreferenceStoreTests : IDisposable
         { "\"ints\": 5", "\"ints\" (not an object)", "" },
         { "\"floats\": {\"Volume\": true}", "floats.Volume", "Volume" },
         { "\"strings\": {\"Name\": null}", "strings.Name", "Name" },
+        { "\"strings\": {\"Name\": \"\\ud800\"}", "strings.Name", "Name" },
+        { "\"floats\": {\"Volume\": \"\\ud800\"}", "floats.Volume", "Volume" },
+        { "\"ints\": {\"\\ud800\": 1}", "a key in \"ints\" (not valid text)", "" },
     };
 
     [Theory]

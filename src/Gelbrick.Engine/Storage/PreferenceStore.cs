@@ -140,14 +140,32 @@ public sealed class PreferenceStore
         }
         foreach (JsonProperty property in obj.EnumerateObject())
         {
-            string name = $"{section}.{property.Name}";
-            if (!seen.Add(property.Name)) dropped.Add($"{name} (given twice; the last is kept)");
-            if (Convert(kind, property.Value) is { } value) values[property.Name] = value;
+            if (TextOf(() => property.Name) is not string key)
+            {
+                dropped.Add($"a key in \"{section}\" (not valid text)");
+                continue;
+            }
+            string name = $"{section}.{key}";
+            if (!seen.Add(key)) dropped.Add($"{name} (given twice; the last is kept)");
+            if (Convert(kind, property.Value) is { } value) values[key] = value;
             else
             {
-                values.Remove(property.Name);
+                values.Remove(key);
                 dropped.Add($"{name} ({Expected(kind)})");
             }
+        }
+    }
+
+    /// <summary>Null for a JSON text that holds half of a UTF-16 surrogate pair, which no .NET string can hold.</summary>
+    static string? TextOf(Func<string> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -157,8 +175,8 @@ public sealed class PreferenceStore
         Kind.Float when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) => (Kind.Float, 0, f, null),
         // JSON has no NaN or infinities; those are kept as their invariant text.
         Kind.Float when e.ValueKind == JsonValueKind.String &&
-                        float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => (Kind.Float, 0, f, null),
-        Kind.String when e.ValueKind == JsonValueKind.String => (Kind.String, 0, 0f, e.GetString()),
+                        float.TryParse(TextOf(e.GetString!), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => (Kind.Float, 0, f, null),
+        Kind.String when e.ValueKind == JsonValueKind.String && TextOf(e.GetString!) is string text => (Kind.String, 0, 0f, text),
         _ => null,
     };
 
