@@ -87,8 +87,8 @@ public static class LevelFrameCommand
     /// <summary>Game seconds per real second while the level's shortest solution is played through the real input.</summary>
     static double PlaySpeed(LevelList levels)
     {
-        CubeFacts?[] catalogue = CubeFacts.Read(CubeTemplates.Catalogue());
-        Puzzle puzzle = Puzzle.From(levels.Definition(Level)!.ToLevel(), catalogue);
+        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(levels.Definition(Level)!.ToLevel(), catalogue);
         Solution solution = Solver.Solve(puzzle).Solution!;
         GameReplay.Play(levels, Level, puzzle, solution.Swipes);
         var watch = Stopwatch.StartNew();

@@ -10,11 +10,11 @@ public sealed class SolutionBook
 
     public SolutionBook(LevelList levels)
     {
-        CubeFacts?[] catalogue = CubeFacts.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
         for (int n = 1; n <= levels.Count; n++)
         {
             if (!levels.IsPlayable(n) || levels.Definition(n) is not LevelDefinition definition) continue;
-            Puzzle puzzle = Puzzle.From(definition.ToLevel(), catalogue);
+            Puzzle puzzle = RulesCatalogue.PuzzleOf(definition.ToLevel(), catalogue);
             if (puzzle.Problems.Count > 0) continue;
             if (Solver.Solve(puzzle).Solution is Solution solution) plans[n] = (puzzle, solution);
         }

@@ -16,7 +16,7 @@ public sealed class Player : IDisposable
     {
         Log.EchoToConsole = false;
         // Reading the catalogue runs a host of its own, so it comes before this one.
-        catalogue ??= CubeFacts.Read(CubeTemplates.Catalogue());
+        catalogue ??= RulesCatalogue.Read(CubeTemplates.Catalogue());
         Host = new HeadlessHost(dataDirectory);
         Log.Written += Record;
         // The game's own settings and remote document; only the stand-in networks fill at once and for sure.

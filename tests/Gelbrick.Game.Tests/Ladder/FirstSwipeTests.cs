@@ -19,7 +19,7 @@ public sealed class FirstSwipeTests
     static (LevelList levels, Puzzle puzzle) Level(CubeFacts?[] catalogue)
     {
         LevelList levels = LevelList.Of(RulesAgreementTests.Numbered(TwoRows, 1), RulesAgreementTests.Numbered(TwoRows, 2));
-        return (levels, Puzzle.From(levels.Definition(2)!.ToLevel(), catalogue));
+        return (levels, RulesCatalogue.PuzzleOf(levels.Definition(2)!.ToLevel(), catalogue));
     }
 
     static void SelectAll(LevelsManager board)

@@ -28,7 +28,7 @@ public sealed class RandomPlayTests
     public void Random_swipes_then_the_way_out_play_as_the_rules_say(int level)
     {
         LevelList levels = LevelList.Shared;
-        Puzzle puzzle = Puzzle.From(levels.Definition(level)!.ToLevel(), RulesAgreementTests.Catalogue);
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(levels.Definition(level)!.ToLevel(), RulesAgreementTests.Catalogue);
         var random = new System.Random(level);
         for (int i = 0; i < SequencesPerLevel; i++)
         {

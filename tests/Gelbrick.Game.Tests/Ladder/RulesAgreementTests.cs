@@ -85,7 +85,7 @@ public sealed class RulesAgreementTests
     {
         LevelList levels = LevelList.Of(Numbered(c.Board, 1), Numbered(c.Board, 2));
         Assert.Empty(levels.Problems);
-        Puzzle puzzle = Puzzle.From(levels.Definition(2)!.ToLevel(), Catalogue);
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(levels.Definition(2)!.ToLevel(), Catalogue);
         UInt128 end = puzzle.Play(c.Swipes).positions[^1];
         Assert.Equal(c.OutAtEnd, Enumerable.Range(0, puzzle.Cubes.Count).Where(i => Puzzle.AnchorOf(end, i) == Puzzle.Gone));
 
@@ -96,7 +96,7 @@ public sealed class RulesAgreementTests
         if (puzzle.MoveBudget is int budget) Assert.Equal(budget - puzzle.Play(c.Swipes).spent, replay.MovesLeft);
     }
 
-    internal static readonly CubeFacts?[] Catalogue = CubeFacts.Read(CubeTemplates.Catalogue());
+    internal static readonly CubeFacts?[] Catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
 
     /// <summary>A copy of <paramref name="d"/> numbered for its place in a ladder.</summary>
     internal static LevelDefinition Numbered(LevelDefinition d, int number)

@@ -70,7 +70,7 @@ public sealed class SolverTests
         while (compared < 60)
         {
             if (RandomBoard(random) is not LevelDefinition board || LevelList.Of(board).Problems.Count > 0) continue;
-            Puzzle puzzle = Puzzle.From(board.ToLevel(), RulesAgreementTests.Catalogue);
+            Puzzle puzzle = RulesCatalogue.PuzzleOf(board.ToLevel(), RulesAgreementTests.Catalogue);
             int? shortest = BreadthFirst(puzzle);
             SearchResult found = Solver.Solve(puzzle);
 

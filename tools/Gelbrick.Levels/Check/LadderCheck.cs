@@ -16,13 +16,13 @@ public static class LadderCheck
 
     public static IReadOnlyList<LevelCheck> Run(LevelList levels, bool replay = true, long stateLimit = Solver.DefaultStateLimit)
     {
-        CubeFacts?[] catalogue = CubeFacts.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
         var checks = new LevelCheck[levels.Count];
         Parallel.For(1, levels.Count + 1, n => checks[n - 1] = Solve(levels, n, catalogue, stateLimit));
         if (!replay) return checks;
         for (int i = 0; i < checks.Length; i++)
             if (checks[i] is { Passed: true, Solution: Solution solution } check)
-                checks[i] = Replayed(levels, check, Puzzle.From(levels.Definition(check.Level)!.ToLevel(), catalogue), solution);
+                checks[i] = Replayed(levels, check, RulesCatalogue.PuzzleOf(levels.Definition(check.Level)!.ToLevel(), catalogue), solution);
         return checks;
     }
 
@@ -36,7 +36,7 @@ public static class LadderCheck
         if (!levels.IsPlayable(n) || definition is null)
             return new LevelCheck(n, board, cubes, limit, null, null, 0, null, null, [LevelCheck.Invalid + levels.ProblemOf(n)]);
 
-        Puzzle puzzle = Puzzle.From(definition.ToLevel(), catalogue);
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(definition.ToLevel(), catalogue);
         if (puzzle.Problems.Count > 0)
             return new LevelCheck(n, board, cubes, limit, null, null, 0, null, null, [LevelCheck.Invalid + string.Join("; ", puzzle.Problems)]);
 

@@ -10,14 +10,14 @@ public static class SolveCommand
             errors.WriteLine(broken);
             return 1;
         }
-        CubeFacts?[] catalogue = CubeFacts.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
         LevelCheck check = LadderCheck.Solve(levels, n, catalogue);
         if (check.Solution is not Solution solution)
         {
             errors.WriteLine($"level {n}: {string.Join("; ", check.Faults)}");
             return 1;
         }
-        Puzzle puzzle = Puzzle.From(levels.Definition(n)!.ToLevel(), catalogue);
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(levels.Definition(n)!.ToLevel(), catalogue);
         output.WriteLine($"level {n}: {check.Board} board, {check.Cubes} cubes, {check.Limit}; " +
             $"{solution.Swipes.Count} swipes, {solution.MovesSpent} moves spent ({check.StatesSearched} positions searched)");
         UInt128 before = puzzle.Start;

@@ -1,6 +1,4 @@
-using static Gelbrick.Game.CubeController;
-
-namespace Gelbrick.Levels;
+namespace Gelbrick.Rules;
 
 /// <summary>
 /// One cube of a puzzle with its move tables, computed once per level: for every anchor cell and direction, the
@@ -24,14 +22,14 @@ public sealed class PuzzleCube
     public int SpawnZ { get; }
     public bool IsKey { get; }
 
-    public bool IsLong => Facts.Size != CubeSize.Size1x;
+    public bool IsLong => Facts.SizeX > 1 || Facts.SizeZ > 1;
 
-    public bool Slides => Facts.MoveType == MovementType.Slide;
+    public bool Slides => Facts.Slides;
 
     public bool MovesAlong(Direction d) => Facts.Axes switch
     {
-        MovementDirection.X => d.AlongX(),
-        MovementDirection.Z => !d.AlongX(),
+        CubeAxes.X => d.AlongX(),
+        CubeAxes.Z => !d.AlongX(),
         _ => true,
     };
 
@@ -56,18 +54,4 @@ public sealed class PuzzleCube
     internal byte[] LaneCount = [];
     internal bool[] LaneExit = [];
     internal byte[] MinSwipes = [];
-
-    public string Describe()
-    {
-        string colour = CubeTemplates.ColourName(Facts.Colour).ToLowerInvariant();
-        string size = Facts.Size switch
-        {
-            CubeSize.Size2x => " 2-long (x)",
-            CubeSize.Size3x => " 3-long (x)",
-            CubeSize.Size2z => " 2-long (z)",
-            CubeSize.Size3z => " 3-long (z)",
-            _ => "",
-        };
-        return colour + size;
-    }
 }

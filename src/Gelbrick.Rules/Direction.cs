@@ -1,4 +1,4 @@
-namespace Gelbrick.Levels;
+namespace Gelbrick.Rules;
 
 /// <summary>The four swipe directions on the board: left (−x), right (+x), back (−z, down the screen), forward (+z).</summary>
 public enum Direction { Left = 0, Right = 1, Back = 2, Forward = 3 }

@@ -1,4 +1,4 @@
-namespace Gelbrick.Levels;
+namespace Gelbrick.Rules;
 
 /// <summary>
 /// One swipe of a solution: the cube the touch begins on (−1 for a touch beside every cube, which only the

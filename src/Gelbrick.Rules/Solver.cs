@@ -1,4 +1,4 @@
-namespace Gelbrick.Levels;
+namespace Gelbrick.Rules;
 
 /// <summary>What a search minimises: the moves spent, or the swipes made (they differ only when the first swipe can move several cubes).</summary>
 public enum SearchCost { Moves, Swipes }

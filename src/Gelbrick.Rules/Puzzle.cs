@@ -1,6 +1,4 @@
-using static Gelbrick.Game.CubeController;
-
-namespace Gelbrick.Levels;
+namespace Gelbrick.Rules;
 
 /// <summary>
 /// A level as a puzzle under the game's rules: the board, its exits and blockers, the cubes in registry order, the
@@ -27,25 +25,47 @@ public sealed class Puzzle
     const int CellBits = 6;
     static readonly UInt128 Opening = UInt128.One << 127;
 
-    readonly int[] edgeCode;
-    readonly bool[] edgeBlocked;
+    readonly uint[] exitColours;
     readonly int[][] singles;
 
-    Puzzle(int width, int length, List<PuzzleCube> cubes, int frozenCube, int keysNum, int? moveBudget, float? timeLimit,
-        int[] edgeCode, bool[] edgeBlocked, List<string> problems)
+    /// <summary>
+    /// Builds a puzzle. <paramref name="exitColours"/> holds, for every edge of every cell (index
+    /// <see cref="EdgeIndex"/>), the colours the crusher there takes as a bit mask (zero for no crusher or a
+    /// blocked one). <paramref name="problems"/> may already name faults found while reading the level; the faults
+    /// the rules cannot play are added to them.
+    /// </summary>
+    public Puzzle(int width, int length, IReadOnlyList<CubePlacement> cubes, int frozenCube, int keysNum, int? moveBudget,
+        float? timeLimit, uint[] exitColours, IEnumerable<string>? problems = null)
     {
-        Width = width;
-        Length = length;
-        Cubes = cubes;
+        var faults = new List<string>(problems ?? []);
+        bool fits = width >= 1 && length >= 1 && width * length <= Gone;
+        if (!fits)
+        {
+            faults.Add($"a {width}×{length} board is beyond the solver (at most {Gone} cells)");
+            cubes = [];
+            frozenCube = -1;
+        }
+        Width = Math.Max(width, 0);
+        Length = Math.Max(length, 0);
+        this.exitColours = exitColours.Length == CellCount * 4 ? exitColours : new uint[CellCount * 4];
+        var list = new List<PuzzleCube>();
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            CubePlacement c = cubes[i];
+            if (!c.Facts.Slides) faults.Add($"cube {i + 1} rolls, and a rolling cube never leaves the board");
+            list.Add(new PuzzleCube(i, c.Facts, c.X, c.Z, c.IsKey));
+        }
+        if (list.Count > MaxCubes) faults.Add($"{list.Count} cubes are beyond the solver (at most {MaxCubes})");
+        if (frozenCube >= 0 && keysNum == 0) faults.Add("the frozen cube has no key to free it");
+        Cubes = list;
         FrozenCube = frozenCube;
         KeysNum = keysNum;
         MoveBudget = moveBudget;
         TimeLimit = timeLimit;
-        this.edgeCode = edgeCode;
-        this.edgeBlocked = edgeBlocked;
-        Problems = problems;
-        foreach (PuzzleCube cube in cubes) BuildTables(cube);
-        singles = cubes.Select(c => new[] { c.Index }).ToArray();
+        Problems = faults;
+        if (faults.Count == 0)
+            foreach (PuzzleCube cube in list) BuildTables(cube);
+        singles = list.Select(c => new[] { c.Index }).ToArray();
     }
 
     public int Width { get; }
@@ -62,81 +82,14 @@ public sealed class Puzzle
 
     public bool StartsWithSelection => Cubes.Any(c => c.Facts.StartsSelected);
 
-    /// <summary>Builds the puzzle of a level record the way the board builds the level.</summary>
-    public static Puzzle From(LevelsManager.Level level, CubeFacts?[] catalogue)
-    {
-        var problems = new List<string>();
-        int width = level.width, length = level.length;
-        if (width < 1 || length < 1 || width * length > Gone)
-        {
-            problems.Add($"a {width}×{length} board is beyond the solver (at most {Gone} cells)");
-            return new Puzzle(Math.Max(width, 0), Math.Max(length, 0), [], -1, 0, null, null, [], [], problems);
-        }
-
-        int cells = width * length;
-        var edgeCode = new int[cells * 4];
-        var edgeBlocked = new bool[cells * 4];
-        List<BorderEdge> border = LevelBorder.Edges(width, length);
-        for (int k = 0; k < border.Count; k++)
-        {
-            BorderEdge e = border[k];
-            edgeCode[EdgeIndex(width, e.X, e.Z, SideOf(e.Side))] = k < level.cellType.Count ? level.cellType[k] : 0;
-        }
-        if (level.isBlockerTop) edgeBlocked[EdgeIndex(width, 1, length, Direction.Forward)] = true;
-        if (level.isBlockerLeft) edgeBlocked[EdgeIndex(width, 1, 1, Direction.Left)] = true;
-        if (level.isBlockerRight) edgeBlocked[EdgeIndex(width, width, length, Direction.Right)] = true;
-        if (level.isBlockerBottom) edgeBlocked[EdgeIndex(width, width, 1, Direction.Back)] = true;
-
-        var keyCells = new HashSet<(int, int)>();
-        if (level.hasKey && level.xKeyPos is { } xs && level.zKeyPos is { } zs)
-            for (int k = 0; k < level.keysNum && k < 3 && k < xs.Length && k < zs.Length; k++) keyCells.Add((xs[k], zs[k]));
-
-        var cubes = new List<PuzzleCube>();
-        int frozen = -1;
-        for (int i = 0; i < level.cubesOrder.Count && i < level.itemSpawnPositions.Count; i++)
-        {
-            LevelsManager.CellPosition at = level.itemSpawnPositions[i];
-            if (at.x < 1 || at.z < 1 || at.x > width || at.z > length) continue;
-            int position = level.cubesOrder[i];
-            if (position < 0 || position >= catalogue.Length || catalogue[position] is not CubeFacts facts)
-            {
-                problems.Add($"cube {i + 1} names catalogue position {position}, which holds no cube");
-                continue;
-            }
-            if (facts.MoveType != MovementType.Slide) problems.Add($"cube {i + 1} rolls, and a rolling cube never leaves the board");
-            var cube = new PuzzleCube(cubes.Count, facts, at.x, at.z, keyCells.Contains((at.x, at.z)));
-            if (level.hasFrozenCube && at.x == level.xFrozenPos && at.z == level.zFrozenPos) frozen = cube.Index;
-            cubes.Add(cube);
-        }
-        if (cubes.Count > MaxCubes) problems.Add($"{cubes.Count} cubes are beyond the solver (at most {MaxCubes})");
-        int keys = level.hasKey ? level.keysNum : 0;
-        if (frozen >= 0 && keys == 0) problems.Add("the frozen cube has no key to free it");
-
-        return new Puzzle(width, length, cubes, frozen, keys, level.isMoves ? level.levelMoves : null,
-            level.isTimed ? level.levelTime : null, edgeCode, edgeBlocked, problems);
-    }
-
-    static Direction SideOf(BorderSide side) => side switch
-    {
-        BorderSide.Top => Direction.Forward,
-        BorderSide.Bottom => Direction.Back,
-        BorderSide.Left => Direction.Left,
-        _ => Direction.Right,
-    };
-
-    static int EdgeIndex(int width, int x, int z, Direction side) => ((x - 1) + (z - 1) * width) * 4 + (int)side;
+    /// <summary>Where the edge on <paramref name="side"/> of cell (<paramref name="x"/>, <paramref name="z"/>) sits in an edge table.</summary>
+    public static int EdgeIndex(int width, int x, int z, Direction side) => ((x - 1) + (z - 1) * width) * 4 + (int)side;
 
     public int CellOf(int x, int z) => (x - 1) + (z - 1) * Width;
 
     public (int x, int z) CoordinatesOf(int cell) => (cell % Width + 1, cell / Width + 1);
 
-    /// <summary>The crusher code on the <paramref name="side"/> edge of a border cell (0 when none).</summary>
-    public int CodeAt(int x, int z, Direction side) => edgeCode[EdgeIndex(Width, x, z, side)];
-
-    public bool BlockedAt(int x, int z, Direction side) => edgeBlocked[EdgeIndex(Width, x, z, side)];
-
-    bool Accepts(int x, int z, Direction side, CubeType colour) =>
-        !BlockedAt(x, z, side) && LevelDefinition.ColoursOf(CodeAt(x, z, side)).Contains((int)colour);
+    bool Accepts(int x, int z, Direction side, int colour) => (exitColours[EdgeIndex(Width, x, z, side)] & (1u << colour)) != 0;
 
     void BuildTables(PuzzleCube cube)
     {

@@ -1,0 +1,118 @@
+using static Gelbrick.Game.CubeController;
+
+namespace Gelbrick.Game;
+
+/// <summary>The board rules' view of the game's levels and cubes: the facts of the cube templates and the puzzle of a level record.</summary>
+public static class RulesCatalogue
+{
+    /// <summary>
+    /// Reads the facts of every template of a cube catalogue by building each one in a throwaway headless run and
+    /// looking at its <see cref="CubeController"/>, so that the rules follow whatever the templates set.
+    /// </summary>
+    public static CubeFacts?[] Read(Template?[] catalogue)
+    {
+        var facts = new CubeFacts?[catalogue.Length];
+        using var host = new HeadlessHost();
+        for (int i = 0; i < catalogue.Length; i++)
+        {
+            if (catalogue[i] is not Template template) continue;
+            GameObject cube = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            if (cube.GetComponent<CubeController>() is CubeController c) facts[i] = FactsOf(c);
+            // Deactivated before its first frame: it never starts, and it leaves the input events it joined.
+            cube.SetActive(false);
+            GameObject.Destroy(cube);
+        }
+        host.Step();
+        return facts;
+    }
+
+    static CubeFacts FactsOf(CubeController c)
+    {
+        var (x, z) = ExtentOf(c.cubeSize);
+        CubeAxes axes = c.direction switch
+        {
+            MovementDirection.X => CubeAxes.X,
+            MovementDirection.Z => CubeAxes.Z,
+            _ => CubeAxes.Both,
+        };
+        return new CubeFacts(x, z, (int)c.cubeType, axes, c.m_MoveType == MovementType.Slide, c.m_CanControl);
+    }
+
+    /// <summary>Cells covered along x and along z.</summary>
+    public static (int x, int z) ExtentOf(CubeSize size) => size switch
+    {
+        CubeSize.Size2x => (2, 1),
+        CubeSize.Size3x => (3, 1),
+        CubeSize.Size2z => (1, 2),
+        CubeSize.Size3z => (1, 3),
+        _ => (1, 1),
+    };
+
+    /// <summary>Builds the puzzle of a level record the way the board builds the level.</summary>
+    public static Puzzle PuzzleOf(LevelsManager.Level level, CubeFacts?[] catalogue)
+    {
+        var problems = new List<string>();
+        int width = level.width, length = level.length;
+        if (width < 1 || length < 1 || width * length > Puzzle.Gone)
+            return new Puzzle(width, length, [], -1, 0, null, null, [], problems);
+
+        var exits = new uint[width * length * 4];
+        List<BorderEdge> border = LevelBorder.Edges(width, length);
+        for (int k = 0; k < border.Count && k < level.cellType.Count; k++)
+        {
+            BorderEdge e = border[k];
+            foreach (int colour in LevelDefinition.ColoursOf(level.cellType[k]))
+                exits[Puzzle.EdgeIndex(width, e.X, e.Z, SideOf(e.Side))] |= 1u << colour;
+        }
+        if (level.isBlockerTop) exits[Puzzle.EdgeIndex(width, 1, length, Direction.Forward)] = 0;
+        if (level.isBlockerLeft) exits[Puzzle.EdgeIndex(width, 1, 1, Direction.Left)] = 0;
+        if (level.isBlockerRight) exits[Puzzle.EdgeIndex(width, width, length, Direction.Right)] = 0;
+        if (level.isBlockerBottom) exits[Puzzle.EdgeIndex(width, width, 1, Direction.Back)] = 0;
+
+        var keyCells = new HashSet<(int, int)>();
+        if (level.hasKey && level.xKeyPos is { } xs && level.zKeyPos is { } zs)
+            for (int k = 0; k < level.keysNum && k < 3 && k < xs.Length && k < zs.Length; k++) keyCells.Add((xs[k], zs[k]));
+
+        var cubes = new List<CubePlacement>();
+        int frozen = -1;
+        for (int i = 0; i < level.cubesOrder.Count && i < level.itemSpawnPositions.Count; i++)
+        {
+            LevelsManager.CellPosition at = level.itemSpawnPositions[i];
+            if (at.x < 1 || at.z < 1 || at.x > width || at.z > length) continue;
+            int position = level.cubesOrder[i];
+            if (position < 0 || position >= catalogue.Length || catalogue[position] is not CubeFacts facts)
+            {
+                problems.Add($"cube {i + 1} names catalogue position {position}, which holds no cube");
+                continue;
+            }
+            if (level.hasFrozenCube && at.x == level.xFrozenPos && at.z == level.zFrozenPos) frozen = cubes.Count;
+            cubes.Add(new CubePlacement(facts, at.x, at.z, keyCells.Contains((at.x, at.z))));
+        }
+        int keys = level.hasKey ? level.keysNum : 0;
+        return new Puzzle(width, length, cubes, frozen, keys, level.isMoves ? level.levelMoves : null,
+            level.isTimed ? level.levelTime : null, exits, problems);
+    }
+
+    static Direction SideOf(BorderSide side) => side switch
+    {
+        BorderSide.Top => Direction.Forward,
+        BorderSide.Bottom => Direction.Back,
+        BorderSide.Left => Direction.Left,
+        _ => Direction.Right,
+    };
+
+    /// <summary>A cube as a player names it: its colour and, for a long one, its length and axis.</summary>
+    public static string Describe(this PuzzleCube cube)
+    {
+        string colour = CubeTemplates.ColourName((CubeType)cube.Facts.Colour).ToLowerInvariant();
+        string size = cube.Facts.Extent switch
+        {
+            (2, 1) => " 2-long (x)",
+            (3, 1) => " 3-long (x)",
+            (1, 2) => " 2-long (z)",
+            (1, 3) => " 3-long (z)",
+            _ => "",
+        };
+        return colour + size;
+    }
+}
