@@ -47,12 +47,32 @@ public sealed class PhysicsWorld
     readonly HashSet<(Collider, Collider)> touching = new();
     readonly List<(Collider, Collider)> began = new();
     readonly List<(Collider, Collider)> ended = new();
+    /// <summary>The colliders marked as triggers, kept apart so a fixed step does not scan every collider for them.</summary>
     readonly List<Collider> triggers = new();
+    readonly List<Collider> participatingTriggers = new();
 
     public int ColliderCount => colliders.Count;
 
-    internal void Add(Collider c) => colliders.Add(c);
-    internal void Remove(Collider c) => colliders.Remove(c);
+    internal void Add(Collider c)
+    {
+        colliders.Add(c);
+        c.World = this;
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        colliders.Remove(c);
+        if (c.IsTrigger) triggers.Remove(c);
+        c.World = null;
+    }
+
+    /// <summary>Follows a registered collider's <see cref="Collider.IsTrigger"/> as it changes.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.IsTrigger) triggers.Add(c);
+        else triggers.Remove(c);
+    }
 
     /// <summary>Layer number 2, "Ignore Raycast", is left out of casts that use the default mask.</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
@@ -124,13 +144,13 @@ public sealed class PhysicsWorld
     /// first and reported afterwards, so a handler may add or remove colliders.</summary>
     internal void EvaluateTriggers()
     {
-        triggers.Clear();
-        foreach (Collider c in colliders)
-            if (c.IsTrigger && c.Participates) triggers.Add(c);
-        if (triggers.Count == 0 && touching.Count == 0) return;
+        participatingTriggers.Clear();
+        foreach (Collider c in triggers)
+            if (c.Participates) participatingTriggers.Add(c);
+        if (participatingTriggers.Count == 0 && touching.Count == 0) return;
 
         began.Clear();
-        foreach (Collider t in triggers)
+        foreach (Collider t in participatingTriggers)
         {
             Bounds tb = t.Bounds;
             foreach (Collider other in colliders)
