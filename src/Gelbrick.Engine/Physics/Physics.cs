@@ -51,7 +51,17 @@ public sealed class PhysicsWorld
     readonly List<Collider> triggers = new();
     readonly List<Collider> participatingTriggers = new();
 
-    public int ColliderCount => colliders.Count;
+    /// <summary>Colliders removed since the lists were last compacted; a scene torn down removes hundreds at once.</summary>
+    int removed;
+
+    public int ColliderCount
+    {
+        get
+        {
+            Compact();
+            return colliders.Count;
+        }
+    }
 
     internal void Add(Collider c)
     {
@@ -60,16 +70,26 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) triggers.Add(c);
     }
 
+    /// <summary>Takes the collider out at once; its place in the lists is cleared before the next query.</summary>
     internal void Remove(Collider c)
     {
-        colliders.Remove(c);
-        if (c.IsTrigger) triggers.Remove(c);
+        if (c.World != this) return;
         c.World = null;
+        removed++;
+    }
+
+    void Compact()
+    {
+        if (removed == 0) return;
+        colliders.RemoveAll(c => c.World != this);
+        triggers.RemoveAll(c => c.World != this);
+        removed = 0;
     }
 
     /// <summary>Follows a registered collider's <see cref="Collider.IsTrigger"/> as it changes.</summary>
     internal void TriggerChanged(Collider c)
     {
+        Compact();
         if (c.IsTrigger) triggers.Add(c);
         else triggers.Remove(c);
     }
@@ -85,6 +105,7 @@ public sealed class PhysicsWorld
         Vector3 dir = Vectors.Normalized(ray.Direction);
         if (dir == Vector3.Zero) return false;
         ray = ray with { Direction = dir };
+        Compact();
         foreach (Collider c in colliders)
         {
             if (!MayHit(c, ray, MathF.Min(best, maxDistance), layerMask)) continue;
@@ -105,6 +126,7 @@ public sealed class PhysicsWorld
         Vector3 dir = Vectors.Normalized(ray.Direction);
         if (dir == Vector3.Zero) return [];
         ray = ray with { Direction = dir };
+        Compact();
         foreach (Collider c in colliders)
         {
             if (!MayHit(c, ray, maxDistance, layerMask)) continue;
@@ -144,6 +166,7 @@ public sealed class PhysicsWorld
     /// first and reported afterwards, so a handler may add or remove colliders.</summary>
     internal void EvaluateTriggers()
     {
+        Compact();
         participatingTriggers.Clear();
         foreach (Collider c in triggers)
             if (c.Participates) participatingTriggers.Add(c);
