@@ -161,11 +161,14 @@ public sealed class Puzzle
 
     public static UInt128 AfterOpening(UInt128 s) => s & ~Opening;
 
+    public static UInt128 AsOpening(UInt128 s) => s | Opening;
+
     public static int AnchorOf(UInt128 s, int cube) => (int)(s >> (cube * 8)) & 0x3F;
 
     public static int RayOf(UInt128 s, int cube) => ((int)(s >> (cube * 8 + CellBits)) & 0x3) + 1;
 
-    static UInt128 With(UInt128 s, int cube, int anchor, int ray)
+    /// <summary>Position <paramref name="s"/> with cube <paramref name="cube"/> on <paramref name="anchor"/> (or <see cref="Gone"/>) and its probe <paramref name="ray"/> long (1 to 4).</summary>
+    public static UInt128 With(UInt128 s, int cube, int anchor, int ray)
     {
         int shift = cube * 8;
         s &= ~((UInt128)0xFF << shift);

@@ -8,9 +8,11 @@ public sealed record ReplayResult(bool Won, string? Disagreement, float PlaySeco
     public bool Agreed => Won && Disagreement is null;
 }
 
-/// <summary>How a replay plays: the pause between swipes, and a hook that runs once the board is built
-/// (before the first swipe), for scenes that differ from the authored one.</summary>
-public sealed record ReplayOptions(float ThinkSeconds = GameReplay.ThinkSeconds, Action<LevelsManager>? OnBuilt = null);
+/// <summary>How a replay plays: the pause between swipes, a hook that runs once the board is built (before the
+/// first swipe), for scenes that differ from the authored one, and one that runs once the outcome is read, to look
+/// at the scene the play left.</summary>
+public sealed record ReplayOptions(float ThinkSeconds = GameReplay.ThinkSeconds, Action<LevelsManager>? OnBuilt = null,
+    Action<HeadlessHost>? AfterPlay = null);
 
 /// <summary>
 /// Plays a solution through the real game: the "GamePlay" scene in the headless host, every swipe a press on
@@ -91,7 +93,7 @@ public static class GameReplay
             host.Step();
             if (Board is LevelsManager built) options.OnBuilt?.Invoke(built);
             if (WaitUntilPlayable() is string notPlayable) return Failure(notPlayable);
-            if (Compare(puzzle.Start, "at the start") is string atStart) return Failure(atStart);
+            if (Compare(puzzle.Start, AtStart) is string atStart) return Failure(atStart);
             playStarted = Time.Now;
 
             for (int i = 0; i < swipes.Count; i++)
@@ -189,7 +191,27 @@ public static class GameReplay
                 else if (anchor != Puzzle.Gone && cube.m_IsForzen != puzzle.IsFrozen(expected, i))
                     wrong.Add($"cube {i + 1} is {(cube.m_IsForzen ? "frozen" : "free")} in the game but not by the rules");
             }
+            if (wrong.Count == 0) wrong.AddRange(LiveDifferences(level, expected, when == AtStart));
             return wrong.Count == 0 ? null : $"{when}: {string.Join("; ", wrong)}";
+        }
+
+        const string AtStart = "at the start";
+
+        /// <summary>Where the game's own reading of the board, the one its hints and ratings use, differs from the rules.</summary>
+        IEnumerable<string> LiveDifferences(LevelsManager.Level level, UInt128 expected, bool atStart)
+        {
+            if (atStart && LivePosition.PuzzleOf(level) is Puzzle live && live.Start != puzzle.Start)
+                yield return "the puzzle the game reads from its board starts elsewhere than the level's";
+            if (LivePosition.Read(level, puzzle) is not UInt128 read)
+            {
+                yield return "the game cannot read its board as a position";
+                yield break;
+            }
+            if (Puzzle.IsOpening(read) != Puzzle.IsOpening(expected))
+                yield return $"the game reads the opening selection as {(Puzzle.IsOpening(read) ? "held" : "gone")}";
+            for (int i = 0; i < puzzle.Cubes.Count; i++)
+                if (Puzzle.AnchorOf(expected, i) != Puzzle.Gone && Puzzle.RayOf(read, i) != Puzzle.RayOf(expected, i))
+                    yield return $"cube {i + 1}'s exit probe is {Puzzle.RayOf(read, i)} long in the game, {Puzzle.RayOf(expected, i)} by the rules";
         }
 
         static string Cell((int x, int z) c) => $"on ({c.x}, {c.z})";
@@ -211,6 +233,7 @@ public static class GameReplay
                 if (!winPanel) problems.Add("the win panel did not open");
             }
             else if (counted) problems.Add("the game counted the level as won with cubes left by the rules");
+            options.AfterPlay?.Invoke(host);
             string? why = problems.Count == 0 ? null : "after the last swipe: " + string.Join("; ", problems);
             return new ReplayResult(solved && why is null, why, played, timeLeft, movesLeft);
         }

@@ -108,4 +108,12 @@ public static class PrefKeys
 
     /// <summary>Int: set to 1 when the player accepts on the consent screen; nothing reads it.</summary>
     public const string IsFirsttime = "IsFirsttime";
+
+    // ---- the solver -----------------------------------------------------------------------------------------
+
+    /// <summary>String: the best star rating of each level, one digit per level from level 1 ('0' not rated).</summary>
+    public const string LevelRatings = "LevelRatings";
+
+    /// <summary>Int: how many hints the player has taken (the first few are free).</summary>
+    public const string HintsTaken = "HintsTaken";
 }

@@ -26,7 +26,8 @@ public static class RulesCatalogue
         return facts;
     }
 
-    static CubeFacts FactsOf(CubeController c)
+    /// <summary>The rules' facts of one cube controller (whether it starts selected as it stands now).</summary>
+    public static CubeFacts FactsOf(CubeController c)
     {
         var (x, z) = ExtentOf(c.cubeSize);
         CubeAxes axes = c.direction switch

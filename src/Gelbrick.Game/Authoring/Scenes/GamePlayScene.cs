@@ -18,6 +18,7 @@ public static class GamePlayScene
         GameManager gm = Controller();
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("CubeManager").AddComponent<CubeManager>();
+        if (playable) new GameObject("BoardAdvisor").AddComponent<BoardAdvisor>();
         if (board?.levelData[number - 1].level is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 

@@ -14,6 +14,8 @@ public sealed partial class CubeController
     /// <summary>True once the cube went out through an exit or a power-up took it; such a cube never comes back.</summary>
     public bool HasLeftBoard => isFinished || takenByPowerUp;
 
+    public bool TakenByPowerUp => takenByPowerUp;
+
     /// <summary>True while a bomb flies at this cube.</summary>
     public bool IsBombTarget { get; private set; }
 

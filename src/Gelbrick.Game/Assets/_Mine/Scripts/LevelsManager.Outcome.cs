@@ -94,6 +94,7 @@ public sealed partial class LevelsManager
 
     void ResumeAfterFailure()
     {
+        if (BoardAdvisor.Instance is BoardAdvisor advisor) advisor.ContinueBought = true;
         fail_Panel?.SetActive(false);
         InputManager.Instance?.UnlockControls();
         GameManager.Instance?.IsReviveBtns();
@@ -127,8 +128,15 @@ public sealed partial class LevelsManager
         IsWin = true;
         if (bgm_Sound is not null) bgm_Sound.Mute = true;
         comp_Panel?.SetActive(true);
+        ShowRating();
         UpdateCoinText();
         LevelCompleteReward();
+    }
+
+    /// <summary>Rates the win against the level's optimum on the panel and keeps the best rating of the level.</summary>
+    void ShowRating()
+    {
+        if (GameManager.Instance is GameManager gm) comp_Panel?.GetComponent<WinRatingView>()?.Rate(gm.CurrentLevelNum);
     }
 
     public void UpdateCoinText()

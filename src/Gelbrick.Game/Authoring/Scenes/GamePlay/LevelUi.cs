@@ -32,6 +32,7 @@ public static class LevelUi
             FailPanel.Build(panels.Transform, gm, lm);
         }
         PowerUpHud.Build(hud.Transform, panels.Transform, gm);
+        if (lm is not null) HintView.Build(hud.Transform, gm);
         PowerUpStage.Build(gm);
 
         Canvas screen = Canvas.Create("LevelScreenCanvas", 50);

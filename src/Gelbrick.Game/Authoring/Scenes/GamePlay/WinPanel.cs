@@ -18,11 +18,7 @@ public static class WinPanel
             LevelPanels.Body(card, "LadderWon", "All " + lm.totalLevels.ToString(CultureInfo.InvariantCulture) + " levels won!",
                 new Vector2(760, 64), new Vector2(0, 12), 46f);
 
-        for (int i = 0; i < 3; i++)
-        {
-            float size = i == 1 ? 190f : 150f;
-            UiKit.Icon(card, "Star" + i, Icons.Star, new Vector2(size), Color.White, UiKit.Top, new Vector2((i - 1) * 210, i == 1 ? -190 : -210));
-        }
+        WinRatingView.Build(root, card, ladderEnds ? "Ladder Complete!" : "Level Complete!", keepTitle: ladderEnds);
 
         Image reward = UiKit.Panel(card, "Reward", new Vector2(600, 200), Palette.PanelEdge, UiKit.Center, new Vector2(0, 150), 100f);
         reward.RaycastTarget = false;

@@ -72,7 +72,17 @@ public static class LevelMapBuilder
 
         if (Array.IndexOf(BossLevels, level) >= 0)
             UiKit.Icon(stop.Transform, "Boss", Icons.Crown, new Vector2(90), Color.White, UiKit.Top, new Vector2(0, 10));
+        if (level < SaveData.Instance.LevelComp && StarRating.Best(level) is int stars and > 0) Rating(stop, stars);
         return stop.GameObject;
+    }
+
+    /// <summary>The best rating of a won level: three small stars under its stop, the earned ones lit.</summary>
+    static void Rating(RectTransform stop, int stars)
+    {
+        RectTransform row = UiKit.Group(stop.Transform, "Rating", new Vector2(150, 48), UiKit.Bottom, new Vector2(0, -18));
+        for (int i = 0; i < 3; i++)
+            UiKit.Icon(row.Transform, "Star" + i, Icons.Star, new Vector2(46), i < stars ? Color.White : Palette.InkSoft.WithAlpha(0.45f),
+                UiKit.Center, new Vector2((i - 1) * 48, 0));
     }
 
     /// <summary>The gift on a milestone stop: it can be opened while its level is the current one and its gift was not taken.</summary>
