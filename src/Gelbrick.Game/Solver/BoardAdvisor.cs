@@ -90,7 +90,7 @@ public sealed class BoardAdvisor : Behaviour
     public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft)
     {
         if (rules.IsSolved(position)) return new Advice(position, movesLeft, null, false);
-        SearchResult result = Solver.Solve(rules, SearchCost.Moves, SearchLimit, position);
+        SearchResult result = Solver.Solve(rules, SearchCost.Moves, SearchLimit, position, movesLeft);
         if (result.HitLimit) return new Advice(position, movesLeft, null, false);
         if (result.Solution is not Solution line || movesLeft is int left && line.MovesSpent > left)
             return new Advice(position, movesLeft, null, true);

@@ -125,7 +125,7 @@ public sealed class HintView : Behaviour
         if (way.LengthSquared() < 1e-4f) return;
         way = Vector2.Normalize(way);
         float bob = 18f * MathF.Sin(Time.Now * 8f);
-        Vector2 canvasPoint = start + way * (70f + bob);
+        Vector2 canvasPoint = start + way * (95f + bob);
         Vector3 parent = arrow.Transform.Parent?.Position ?? Vector3.Zero;
         arrow.Transform.LocalPosition = new Vector3(canvasPoint - new Vector2(parent.X, parent.Y), 0f);
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(way.Y, way.X));
@@ -150,19 +150,20 @@ public sealed class HintView : Behaviour
         arrow.GameObject.SetActive(false);
         view.arrow = arrow;
 
-        Image line = UiKit.Panel(hud, "HintMessage", new Vector2(760, 100), Palette.Ink.WithAlpha(0.8f), UiKit.Top, new Vector2(0, -430), 50f);
+        Image line = UiKit.Panel(hud, "HintMessage", new Vector2(620, 100), Palette.Ink.WithAlpha(0.8f), UiKit.Top, new Vector2(0, -430), 50f);
         line.RaycastTarget = false;
-        view.message = UiKit.Label(line.Transform, "Text", "", new Vector2(740, 92), 50f, Palette.TextLight);
+        view.message = UiKit.Label(line.Transform, "Text", "", new Vector2(600, 92), 46f, Palette.TextLight);
         line.GameObject.SetActive(false);
         view.messageLine = line.GameObject;
 
-        Image card = UiKit.Panel(hud, "NoWayOut", new Vector2(780, 230), Palette.Panel, UiKit.Top, new Vector2(0, -560), 50f);
+        // Between the power-up buttons, below the board, so that the notice hides no cube.
+        Image card = UiKit.Panel(hud, "NoWayOut", new Vector2(480, 250), Palette.Panel, UiKit.Bottom, new Vector2(0, 300), 44f);
         card.OutlineColor = Palette.PanelEdge;
         card.OutlineWidth = 8f;
         card.RaycastTarget = false;
-        LevelPanels.InkLabel(card.Transform, "Text", LostText, new Vector2(740, 80), 56f, UiKit.Top, new Vector2(0, -55));
+        LevelPanels.InkLabel(card.Transform, "Text", LostText, new Vector2(450, 70), 44f, UiKit.Top, new Vector2(0, -50));
         LevelPanels.IconButton(card.Transform, "Restart", "Restart", Icons.Retry, Palette.ButtonBlue, gm.ReloadLevel,
-            UiKit.Bottom, new Vector2(0, 70), new Vector2(360, 110), 50f);
+            UiKit.Bottom, new Vector2(0, 75), new Vector2(330, 110), 50f);
         card.GameObject.SetActive(false);
         view.notice = card.GameObject;
         return view;

@@ -81,7 +81,7 @@ public static class LevelMapBuilder
     {
         RectTransform row = UiKit.Group(stop.Transform, "Rating", new Vector2(150, 48), UiKit.Bottom, new Vector2(0, -18));
         for (int i = 0; i < 3; i++)
-            UiKit.Icon(row.Transform, "Star" + i, Icons.Star, new Vector2(46), i < stars ? Color.White : Palette.InkSoft.WithAlpha(0.45f),
+            UiKit.Icon(row.Transform, "Star" + i, Icons.Star, new Vector2(46), i < stars ? Color.White : Color.White.WithAlpha(0.3f),
                 UiKit.Center, new Vector2((i - 1) * 48, 0));
     }
 

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gelbrick.Engine;
+using Gelbrick.Game;
+
+namespace Gelbrick.Bench;
+
+/// <summary>
+/// <c>--solver</c>: the game's search beside the search the level tool first had (<see cref="DictionarySolver"/>),
+/// in the same run, on every ladder level from its start and from positions reached by random play, and on a
+/// synthetic 7×9 board with 15 cubes. For each: median and worst time, bytes per stored position and memory.
+/// <c>--seed N</c> picks the random play; <c>--old-limit N</c> caps the old search on the synthetic board
+/// (it needs some 10 GB for its full 3,000,000 positions).
+/// </summary>
+public static class SolverCommand
+{
+    const int RandomStartsPerLevel = 5;
+
+    sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded);
+
+    public static int Run(string[] args)
+    {
+        int seed = IntAfter(args, "--seed") ?? 1;
+        long oldLimit = IntAfter(args, "--old-limit") ?? 300_000;
+        Log.EchoToConsole = false;
+        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        LevelList levels = LevelList.Shared;
+        var random = new System.Random(seed);
+        var starts = new List<(Puzzle puzzle, UInt128 from)>();
+        var played = new List<(Puzzle puzzle, UInt128 from)>();
+        for (int n = 1; n <= levels.Count; n++)
+        {
+            if (!levels.IsPlayable(n) || levels.Definition(n) is not LevelDefinition d) continue;
+            Puzzle puzzle = RulesCatalogue.PuzzleOf(d.ToLevel(), catalogue);
+            if (puzzle.Problems.Count > 0) continue;
+            starts.Add((puzzle, puzzle.Start));
+            for (int k = 0; k < RandomStartsPerLevel; k++) played.Add((puzzle, RandomPlay(puzzle, random)));
+        }
+
+        // One warm-up pass so that neither search pays for the JIT in its figures.
+        foreach (var (p, from) in starts.Take(5))
+        {
+            MeasureNew(p, from);
+            MeasureOld(p, from, Solver.DefaultStateLimit);
+        }
+
+        Console.WriteLine($"Solver figures (seed {seed}), each search beside the old one in the same run:");
+        Report($"ladder levels from their start ({starts.Count})", starts, Solver.DefaultStateLimit);
+        Report($"ladder levels from random play ({played.Count})", played, Solver.DefaultStateLimit);
+
+        Puzzle board = SyntheticBoard();
+        Search fresh = MeasureNew(board, board.Start);
+        Search old = MeasureOld(board, board.Start, oldLimit);
+        Console.WriteLine($"synthetic 7x9 board, 15 cubes: new {Describe(fresh)}; old (limit {oldLimit:N0} positions) {Describe(old)}");
+        return 0;
+    }
+
+    static void Report(string title, List<(Puzzle puzzle, UInt128 from)> cases, long limit)
+    {
+        var fresh = new List<Search>();
+        var old = new List<Search>();
+        foreach (var (p, from) in cases)
+        {
+            Search a = MeasureNew(p, from), b = MeasureOld(p, from, limit);
+            if (a.Solved != b.Solved || a.Cost != b.Cost)
+                Console.WriteLine($"  DISAGREEMENT: new {a.Cost?.ToString(CultureInfo.InvariantCulture) ?? "none"}, old {b.Cost?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
+            fresh.Add(a);
+            old.Add(b);
+        }
+        Console.WriteLine(title);
+        Console.WriteLine($"  new: {Summary(fresh)}");
+        Console.WriteLine($"  old: {Summary(old)}");
+    }
+
+    static string Summary(List<Search> runs)
+    {
+        double[] ms = runs.Select(r => r.Ms).Order().ToArray();
+        // Bytes a position over the searches large enough for the tables' starting size not to count.
+        double[] perPosition = runs.Where(r => r.Stored >= 10_000).Select(r => (double)r.Bytes / r.Stored).Order().ToArray();
+        long[] bytes = runs.Select(r => r.Bytes).Order().ToArray();
+        string positions = perPosition.Length == 0 ? "no search stored 10,000 positions"
+            : $"bytes a stored position (searches of 10,000 or more) median {perPosition[perPosition.Length / 2]:F0}, worst {perPosition[^1]:F0}";
+        Search worst = runs.MaxBy(r => r.Ms)!;
+        return $"time median {ms[ms.Length / 2]:F2} ms, worst {ms[^1]:F2} ms ({worst.Expanded:N0} positions expanded, {worst.Stored:N0} stored); memory median {bytes[bytes.Length / 2] / 1024.0:F0} KB, worst {bytes[^1] / 1048576.0:F1} MB; {positions}";
+    }
+
+    static string Describe(Search r) =>
+        $"{(r.Solved ? $"solved in {r.Cost} moves" : "no solution within the limit")} after {r.Ms / 1000:F2} s, {r.Stored:N0} positions stored, "
+        + $"{r.Bytes / 1048576.0:F0} MB, {(r.Stored > 0 ? r.Bytes / r.Stored : 0)} bytes a position";
+
+    static Search MeasureNew(Puzzle p, UInt128 from)
+    {
+        (long positions, long bytes) held = default;
+        var watch = Stopwatch.StartNew();
+        SearchResult result = Solver.Solve(p, SearchCost.Moves, Solver.DefaultStateLimit, from, out held);
+        watch.Stop();
+        return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched);
+    }
+
+    /// <summary>The old search's memory is what it allocated (its dictionary and queue, with their growth).</summary>
+    static Search MeasureOld(Puzzle p, UInt128 from, long limit)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        SearchResult result = DictionarySolver.Solve(p, SearchCost.Moves, limit, from, out long stored);
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Search(watch.Elapsed.TotalMilliseconds, bytes, stored, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched);
+    }
+
+    /// <summary>A few random swipes from the start (never the last cube out), the way a player might have left the board.</summary>
+    static UInt128 RandomPlay(Puzzle p, System.Random random)
+    {
+        UInt128 s = p.Start;
+        int swipes = random.Next(1, 9);
+        for (int i = 0; i < swipes; i++)
+        {
+            int cube = random.Next(p.Cubes.Count);
+            if (!p.CanSwipe(Puzzle.AfterOpening(s), cube, Directions.All[0])
+                && !p.CanSwipe(Puzzle.AfterOpening(s), cube, Directions.All[2])) continue;
+            UInt128 next = p.Apply(s, new Swipe(cube, Directions.All[random.Next(4)]), out _);
+            if (!p.IsSolved(next)) s = next;
+        }
+        return s;
+    }
+
+    /// <summary>
+    /// 7×9 cells, 15 one-cell cubes of four colours on a fixed scatter, and two crushers of each colour on the border.
+    /// </summary>
+    public static Puzzle SyntheticBoard()
+    {
+        const int width = 7, length = 9;
+        (int x, int z, int colour)[] cubes =
+        [
+            (1, 1, 0), (3, 1, 1), (6, 1, 2), (2, 2, 3), (5, 2, 0),
+            (1, 4, 1), (4, 3, 2), (7, 4, 3), (3, 5, 0), (5, 5, 1),
+            (2, 7, 2), (6, 6, 3), (4, 8, 0), (1, 9, 1), (7, 9, 2),
+        ];
+        var exits = new uint[width * length * 4];
+        void Crusher(int x, int z, Direction side, int colour) => exits[Puzzle.EdgeIndex(width, x, z, side)] |= 1u << colour;
+        Crusher(4, 9, Direction.Forward, 0);
+        Crusher(1, 2, Direction.Left, 0);
+        Crusher(7, 2, Direction.Right, 1);
+        Crusher(2, 9, Direction.Forward, 1);
+        Crusher(5, 1, Direction.Back, 2);
+        Crusher(1, 6, Direction.Left, 2);
+        Crusher(7, 7, Direction.Right, 3);
+        Crusher(2, 1, Direction.Back, 3);
+        var placements = cubes.Select(c => new CubePlacement(new CubeFacts(1, 1, c.colour, CubeAxes.Both, true, false), c.x, c.z, false)).ToList();
+        return new Puzzle(width, length, placements, -1, 0, null, null, exits);
+    }
+
+    static int? IntAfter(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : null;
+    }
+}

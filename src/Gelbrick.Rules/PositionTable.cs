@@ -1,0 +1,109 @@
+namespace Gelbrick.Rules;
+
+/// <summary>
+/// The positions a search has reached: each with the one it was reached from, the swipe that led there and its
+/// cost so far, in flat arrays grown by doubling, found through an open-addressed index. Nothing is allocated per
+/// position beyond the arrays themselves.
+/// </summary>
+sealed class PositionTable
+{
+    UInt128[] keys;
+    int[] parents;
+    ushort[] costs;
+    byte[] swipes;
+    bool[] closed;
+    int[] slots = [];
+    int mask, shift;
+
+    public PositionTable(int capacity = 256)
+    {
+        capacity = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity));
+        keys = new UInt128[capacity];
+        parents = new int[capacity];
+        costs = new ushort[capacity];
+        swipes = new byte[capacity];
+        closed = new bool[capacity];
+        Index(capacity * 2);
+    }
+
+    void Index(int size)
+    {
+        slots = new int[size];
+        mask = size - 1;
+        shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
+    }
+
+    public int Count { get; private set; }
+
+    /// <summary>Bytes held per stored position, the index's share included, at the present size.</summary>
+    public long BytesHeld => (long)keys.Length * (16 + 4 + 2 + 1 + 1) + (long)slots.Length * 4;
+
+    public UInt128 Key(int entry) => keys[entry];
+    public int Parent(int entry) => parents[entry];
+    public int Cost(int entry) => costs[entry];
+    public byte Swipe(int entry) => swipes[entry];
+    public bool IsClosed(int entry) => closed[entry];
+    public void Close(int entry) => closed[entry] = true;
+
+    public void Set(int entry, int parent, int cost, byte swipe)
+    {
+        parents[entry] = parent;
+        costs[entry] = (ushort)cost;
+        swipes[entry] = swipe;
+    }
+
+    /// <summary>The entry of <paramref name="key"/>, added (with no parent yet) when it is new.</summary>
+    public int Find(UInt128 key, out bool added)
+    {
+        int slot = SlotOf(key);
+        while (true)
+        {
+            int held = slots[slot];
+            if (held == 0) break;
+            if (keys[held - 1] == key)
+            {
+                added = false;
+                return held - 1;
+            }
+            slot = (slot + 1) & mask;
+        }
+        if (Count == keys.Length) Grow();
+        int entry = Count++;
+        keys[entry] = key;
+        parents[entry] = -1;
+        costs[entry] = ushort.MaxValue;
+        closed[entry] = false;
+        if (Count * 2 > slots.Length * 1.4) Reindex();
+        else slots[slot] = entry + 1;
+        added = true;
+        return entry;
+    }
+
+    /// <summary>The top bits of a multiplicative hash, which every bit of the position reaches.</summary>
+    int SlotOf(UInt128 key)
+    {
+        ulong h = ((ulong)key ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL) * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> shift);
+    }
+
+    void Grow()
+    {
+        int size = keys.Length * 2;
+        Array.Resize(ref keys, size);
+        Array.Resize(ref parents, size);
+        Array.Resize(ref costs, size);
+        Array.Resize(ref swipes, size);
+        Array.Resize(ref closed, size);
+    }
+
+    void Reindex()
+    {
+        Index(slots.Length * 2);
+        for (int e = 0; e < Count; e++)
+        {
+            int slot = SlotOf(keys[e]);
+            while (slots[slot] != 0) slot = (slot + 1) & mask;
+            slots[slot] = e + 1;
+        }
+    }
+}
