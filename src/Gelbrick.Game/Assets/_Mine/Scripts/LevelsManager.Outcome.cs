@@ -129,6 +129,7 @@ public sealed partial class LevelsManager
         if (bgm_Sound is not null) bgm_Sound.Mute = true;
         comp_Panel?.SetActive(true);
         ShowRating();
+        Log.Info($"level {SaveData.Instance.LevelComp - 1} won");
         UpdateCoinText();
         LevelCompleteReward();
     }
