@@ -193,8 +193,21 @@ public sealed partial class LevelsManager
     }
 
     /// <summary>The reward of the double button's video: the count goes on to twice the reward.</summary>
-    public void ClaimDoubleReward() =>
+    public void ClaimDoubleReward()
+    {
+        if (!TakeDoubling()) return;
+        noThanks_panel?.SetActive(false);
         StartCoroutine(PlayDoubleCoinCounter(CoinRewardOf(SaveData.Instance.LevelComp - 1), TempWinCoin));
+    }
+
+    /// <summary>Marks the level's coins doubled and takes the double button away; false when they already were.</summary>
+    bool TakeDoubling()
+    {
+        if (isCoinDoubled) return false;
+        isCoinDoubled = true;
+        doubleCoinBtn?.SetActive(false);
+        return true;
+    }
 
     /// <summary>Counts on from <paramref name="startingValue"/> to twice the reward, then pays the second half.</summary>
     public IEnumerator PlayDoubleCoinCounter(int finalCoinValue, int startingValue = 0)
@@ -213,11 +226,16 @@ public sealed partial class LevelsManager
         coinMoveAnim?.SetActive(true);
     }
 
-    public void ShowNoThanks() => noThanks_panel?.SetActive(true);
+    /// <summary>Opens the five-second doubling offer, unless the coins have been doubled already.</summary>
+    public void ShowNoThanks()
+    {
+        if (!isCoinDoubled) noThanks_panel?.SetActive(true);
+    }
 
     /// <summary>The reward of the offer's rewarded interstitial: the level's coins once more, at once.</summary>
     public void ClaimDoubleCoinNoThanksPanel()
     {
+        if (!TakeDoubling()) return;
         int reward = CoinRewardOf(SaveData.Instance.LevelComp - 1);
         SaveData.Instance.Coins += reward;
         Quelm_SaveLoad.SaveProgress();
