@@ -117,15 +117,16 @@ public sealed class DailyRewardsManager : Behaviour
     }
 
     /// <summary>
-    /// Whether the last claim was today. The full date decides when it was stored; a calendar saved before the
-    /// full date was kept falls back to the day of the month.
+    /// Whether today's day is already taken. The full date decides when it was stored: a last claim dated after
+    /// today (the clock was set back, or was once set ahead) counts as today, so moving the clock back never opens
+    /// a new day. A calendar saved before the full date was kept falls back to the day of the month.
     /// </summary>
     bool ClaimedToday()
     {
         DateTime today = Application.Now;
         string stored = PlayerPrefs.GetString(LastClaimDateKey);
         if (DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
-            return last.Date == today.Date;
+            return last.Date >= today.Date;
         if (stored.Length > 0) Log.Warning($"daily rewards: stored claim date '{stored}' is not {DateFormat}; using the day of the month");
         return LastDate == today.Day;
     }
