@@ -78,6 +78,6 @@ public sealed class DailQuestTimer : Behaviour
         save.Stars = 0;
         save.UsedBombs = 0;
         Quelm_SaveLoad.SaveProgress();
-        GetComponent<DailyQuest>()?.UpdateDailyTask();
+        GetComponent<DailyQuest>()?.ShowStored();
     }
 }

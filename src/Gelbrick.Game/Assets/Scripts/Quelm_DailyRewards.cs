@@ -172,12 +172,14 @@ public sealed class Quelm_DailyRewards : Behaviour
         if (saveDataInstance?.dailyRewardsData is not Quelm_DailyRewardsSaveableData data) return;
         TimeSpan elapsed = Now - ParseClaimTime(data.lastRewardClaimTime);
         Quelm_DailyRewardSaveableAttributes[] saved = data.rewards ?? [];
+        bool allClaimed = true;
         for (int i = 0; i < saved.Length; i++)
         {
             if (!saved[i].isClaimed)
             {
                 currentRewardDay = i;
                 SetCardBackground(i, unclaimedAvailableSprite);
+                allClaimed = false;
                 break;
             }
             SetCardBackground(i, claimedSprite);
@@ -187,6 +189,8 @@ public sealed class Quelm_DailyRewards : Behaviour
         {
             isRewardAvailable = true;
             if (claimBtn is not null) claimBtn.Interactable = true;
+            // With every item taken the list offers one again; its card must not look taken.
+            if (allClaimed) SetCardBackground(currentRewardDay, unclaimedAvailableSprite);
         }
     }
 
@@ -199,7 +203,7 @@ public sealed class Quelm_DailyRewards : Behaviour
         {
             if (claimBtn is not null) claimBtn.Interactable = false;
             DateTime start = ParseClaimTime(saveDataInstance?.dailyRewardsData?.lastRewardClaimTime ?? "");
-            countdown = StartCoroutine(Countdown(start, 1440, ComeBackFormat, () => Log.Info("daily reward calendar: the next reward is due")));
+            countdown = StartCoroutine(Countdown(start, 1440, ComeBackFormat, InitDailyRewards));
         }
         else
         {
@@ -221,6 +225,8 @@ public sealed class Quelm_DailyRewards : Behaviour
             TimeSpan remaining = TimeSpan.FromMinutes(minutes) - (Now - start);
             if (remaining.TotalSeconds < 1)
             {
+                // The last fraction of a second, so the end finds the reward due.
+                if (remaining > TimeSpan.Zero) yield return new WaitForSecondsRealtime((float)remaining.TotalSeconds);
                 onEnd();
                 yield break;
             }

@@ -198,28 +198,35 @@ public sealed class LevelRace : Behaviour
 
     /// <summary>
     /// Credits each rival with the points that fell due while the game was closed. A rival's points are a function
-    /// of the time since the start, counted up to the race's end at the latest, so points credited before the game
-    /// closed are never credited twice.
+    /// of the time since the start, so points credited before the game closed are never credited twice.
     /// </summary>
     void CatchUpRivals()
     {
+        lastStatusUpdateTime = Enumerable.Repeat(raceStartTime, Rivals).ToList();
+        CreditRivals();
+    }
+
+    /// <summary>
+    /// The moment the race ends while nobody plays: the first rival reaching the target, or the end of its
+    /// duration. Counting the rivals' points only up to it gives the standings a player who kept the game open
+    /// saw, whenever the game is opened again.
+    /// </summary>
+    DateTime EndMoment()
+    {
         DateTime end = raceStartTime + raceDuration;
-        DateTime until = Application.Now < end ? Application.Now : end;
-        double elapsed = Math.Max(0, (until - raceStartTime).TotalSeconds);
-        lastStatusUpdateTime = new List<DateTime>(Rivals);
         for (int rival = 1; rival <= Rivals; rival++)
         {
-            int due = (int)Math.Floor(elapsed / IntervalSeconds(rival));
-            int credited = Math.Max(StoredScore(rival), due);
-            SetStoredScore(rival, credited);
-            lastStatusUpdateTime.Add(raceStartTime + TimeSpan.FromSeconds(credited * IntervalSeconds(rival)));
+            DateTime reached = raceStartTime + TimeSpan.FromSeconds(targetLevels * IntervalSeconds(rival));
+            if (reached < end) end = reached;
         }
+        return end;
     }
 
     void ComputeRemainingTime() => remainingTime = raceStartTime + raceDuration - Application.Now;
 
     IEnumerator RaceTimer()
     {
+        if (isRaceCompleted) yield break;
         if (remainingTime <= TimeSpan.Zero)
         {
             OnRaceComplete();
@@ -248,20 +255,26 @@ public sealed class LevelRace : Behaviour
         timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }
 
-    /// <summary>At most one point per rival per tick, when its interval has passed since its last point fell due.</summary>
+    /// <summary>
+    /// Brings every rival to the points due by now, counted up to the race's end at the latest; a rival already
+    /// credited more keeps its score.
+    /// </summary>
     void CreditRivals()
     {
         if (isRaceCompleted) return;
-        DateTime now = Application.Now;
+        DateTime end = EndMoment();
+        DateTime until = Application.Now < end ? Application.Now : end;
+        double elapsed = Math.Max(0, (until - raceStartTime).TotalSeconds);
+        bool changed = false;
         for (int rival = 1; rival <= Rivals && rival <= lastStatusUpdateTime.Count; rival++)
         {
-            if (isRaceCompleted) return;
-            double interval = IntervalSeconds(rival);
-            if ((now - lastStatusUpdateTime[rival - 1]).TotalSeconds < interval) continue;
-            SetStoredScore(rival, StoredScore(rival) + 1);
-            lastStatusUpdateTime[rival - 1] += TimeSpan.FromSeconds(interval);
-            UpdateLevelRaceStatus();
+            int due = (int)Math.Floor(elapsed / IntervalSeconds(rival));
+            if (due <= StoredScore(rival)) continue;
+            SetStoredScore(rival, due);
+            lastStatusUpdateTime[rival - 1] = raceStartTime + TimeSpan.FromSeconds(due * IntervalSeconds(rival));
+            changed = true;
         }
+        if (changed) UpdateLevelRaceStatus();
     }
 
     double IntervalSeconds(int rival) => Math.Max(1, timeForAI[rival - 1]) * 60.0;
@@ -301,8 +314,10 @@ public sealed class LevelRace : Behaviour
             if (bar is not null) bar.MaxValue = targetLevels;
     }
 
+    /// <summary>Ends the race, once: a race the standings already ended is not ended again by its clock.</summary>
     void OnRaceComplete()
     {
+        if (isRaceCompleted) return;
         lastStatusUpdateTime = new List<DateTime>();
         isRaceCompleted = true;
         isRaceResultAvailable = true;
