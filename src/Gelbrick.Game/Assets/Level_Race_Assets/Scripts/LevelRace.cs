@@ -16,6 +16,8 @@ public sealed class LevelRace : Behaviour
     public const int Rivals = 4;
     public const string StartTimePattern = "yyyy-MM-dd HH:mm:ss";
     public const string RaceEndedText = "Race Ended.Collect Your Reward";
+    /// <summary>Universal time of the stored start, beside its local text.</summary>
+    const string StartTimeTwinKey = PrefKeys.RaceStartTime + "Utc";
 
     static LevelRace? instance;
     static Runtime? instanceRun;
@@ -34,6 +36,7 @@ public sealed class LevelRace : Behaviour
     public int[] score = new int[Participants];
     /// <summary>The player's 0-based place when the race ended.</summary>
     public int playerRank;
+    /// <summary>Start of the running race, in universal time.</summary>
     public DateTime raceStartTime;
     public TimeSpan raceDuration;
     public TimeSpan remainingTime;
@@ -181,19 +184,32 @@ public sealed class LevelRace : Behaviour
             Log.Warning($"level race: stored start time '{stored}' is not \"{StartTimePattern}\"; the race ends now");
             return;
         }
-        raceStartTime = start;
+        raceStartTime = StoredInstant.ToUtc(StartTimeTwinKey, stored, start);
+        if (StoredInstant.IsFarAhead(raceStartTime))
+        {
+            Log.Warning($"level race: stored start time '{stored}' lies far ahead of the clock; the race starts now");
+            StoreStartTime();
+        }
         ComputeRemainingTime();
         CatchUpRivals();
     }
 
     void StartRace()
     {
-        DateTime now = Application.Now;
-        raceStartTime = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, now.Kind);
-        PlayerPrefs.SetString(PrefKeys.RaceStartTime, raceStartTime.ToString(StartTimePattern, CultureInfo.InvariantCulture));
+        StoreStartTime();
         ComputeRemainingTime();
         lastStatusUpdateTime = Enumerable.Repeat(raceStartTime, Rivals).ToList();
         AnalyticsManager.Event("level_race_started", "level_race_started", "");
+    }
+
+    /// <summary>Starts the race clock now, in whole seconds: local text for the stored key, universal time beside it.</summary>
+    void StoreStartTime()
+    {
+        DateTime utc = Application.UtcNow;
+        raceStartTime = utc.AddTicks(-(utc.Ticks % TimeSpan.TicksPerSecond));
+        string local = TimeZoneInfo.ConvertTimeFromUtc(raceStartTime, Application.TimeZone).ToString(StartTimePattern, CultureInfo.InvariantCulture);
+        PlayerPrefs.SetString(PrefKeys.RaceStartTime, local);
+        StoredInstant.Remember(StartTimeTwinKey, local, raceStartTime);
     }
 
     /// <summary>
@@ -222,7 +238,7 @@ public sealed class LevelRace : Behaviour
         return end;
     }
 
-    void ComputeRemainingTime() => remainingTime = raceStartTime + raceDuration - Application.Now;
+    void ComputeRemainingTime() => remainingTime = raceStartTime + raceDuration - Application.UtcNow;
 
     IEnumerator RaceTimer()
     {
@@ -234,7 +250,7 @@ public sealed class LevelRace : Behaviour
         }
         while (!isRaceCompleted)
         {
-            remainingTime = raceDuration - (Application.Now - raceStartTime);
+            remainingTime = raceDuration - (Application.UtcNow - raceStartTime);
             ShowRemainingTime();
             CreditRivals();
             if (isRaceCompleted) yield break;
@@ -247,11 +263,11 @@ public sealed class LevelRace : Behaviour
         }
     }
 
-    /// <summary>"hh:mm:ss" left; a race longer than a day shows its whole hours.</summary>
+    /// <summary>"hh:mm:ss" left, at most the race's length; a race longer than a day shows its whole hours.</summary>
     void ShowRemainingTime()
     {
         if (timerText is null) return;
-        TimeSpan left = remainingTime > TimeSpan.Zero ? remainingTime : TimeSpan.Zero;
+        TimeSpan left = remainingTime > TimeSpan.Zero ? remainingTime < raceDuration ? remainingTime : raceDuration : TimeSpan.Zero;
         timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }
 
@@ -263,7 +279,7 @@ public sealed class LevelRace : Behaviour
     {
         if (isRaceCompleted) return;
         DateTime end = EndMoment();
-        DateTime until = Application.Now < end ? Application.Now : end;
+        DateTime until = Application.UtcNow < end ? Application.UtcNow : end;
         double elapsed = Math.Max(0, (until - raceStartTime).TotalSeconds);
         bool changed = false;
         for (int rival = 1; rival <= Rivals && rival <= lastStatusUpdateTime.Count; rival++)
@@ -327,6 +343,7 @@ public sealed class LevelRace : Behaviour
         for (int i = 0; i < Participants; i++) SetStoredScore(i, 0);
         GameManagerController.LevelRaceCompletedcount += 1;
         PlayerPrefs.DeleteKey(PrefKeys.RaceStartTime);
+        PlayerPrefs.DeleteKey(StartTimeTwinKey);
 
         if (timerText is not null) timerText.Value = RaceEndedText;
         if (levelRacePanel is not null && levelRacePanel.ActiveSelf)
