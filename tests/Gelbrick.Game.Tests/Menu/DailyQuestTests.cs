@@ -319,6 +319,7 @@ public class DailyQuestTests
         Assert.Equal(0, f.Save.UsedChallLevel);
         Quests(f).Claim(3);
         Assert.Equal((50, 2100, 1), (f.Save.Stars, f.Save.Coins, f.Save.Vaccum));
+        Assert.Equal("2100", f.Menu.coin_txt!.Value);
         Assert.False(ClaimButton(f, 4).Interactable);
     }
 

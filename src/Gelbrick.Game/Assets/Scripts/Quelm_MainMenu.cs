@@ -180,7 +180,7 @@ public sealed class Quelm_MainMenu : Behaviour
                 save.Coins += 50;
                 save.Bombs += 1;
                 Quelm_SaveLoad.SaveProgress();
-                UpdateCoins();
+                CoinLabels.ShowBalance();
                 journeyGiftPrizeHolder?.SetActive(true);
                 Invoke(JouneyOtherAdOFFPanel, 1f);
                 break;
@@ -188,7 +188,7 @@ public sealed class Quelm_MainMenu : Behaviour
                 save.Coins += 50;
                 save.Bombs += 1;
                 save.Vaccum += 1;
-                UpdateCoins();
+                CoinLabels.ShowBalance();
                 Quelm_SaveLoad.SaveProgress();
                 storeRewardInfo?.SetActive(true);
                 SetGiftSlot(0, "1x");

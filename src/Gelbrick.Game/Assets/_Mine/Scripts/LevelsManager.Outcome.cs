@@ -223,7 +223,9 @@ public sealed partial class LevelsManager
         ShowLevelCoins(2 * finalCoinValue);
         SaveData.Instance.Coins += finalCoinValue;
         Quelm_SaveLoad.SaveProgress();
-        coinMoveAnim?.SetActive(true);
+        // A fly-out still showing does not start again, so the labels take the second half here.
+        if (coinMoveAnim is { ActiveSelf: true }) CoinLabels.ShowBalance();
+        else coinMoveAnim?.SetActive(true);
     }
 
     /// <summary>Opens the five-second doubling offer, unless the coins have been doubled already.</summary>
@@ -242,6 +244,6 @@ public sealed partial class LevelsManager
         ShowLevelCoins(2 * reward);
         noThanksInfo_panel?.SetActive(true);
         if (NothanksGetInfotext is not null) NothanksGetInfotext.Value = (2 * reward).ToString(CultureInfo.InvariantCulture);
-        UpdateCoinText();
+        CoinLabels.ShowBalance();
     }
 }
