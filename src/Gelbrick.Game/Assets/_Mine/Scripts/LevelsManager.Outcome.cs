@@ -192,12 +192,12 @@ public sealed partial class LevelsManager
         if (race is { isRaceResultAvailable: true }) race.RaceMenuBtn();
     }
 
-    /// <summary>The reward of the double button's video: the count goes on to twice the reward.</summary>
+    /// <summary>The double button's reward: the count-up on to twice the coins, once the video's ad has closed so it is seen.</summary>
     public void ClaimDoubleReward()
     {
         if (!TakeDoubling()) return;
         noThanks_panel?.SetActive(false);
-        StartCoroutine(PlayDoubleCoinCounter(CoinRewardOf(SaveData.Instance.LevelComp - 1), TempWinCoin));
+        StartCoroutine(AdCover.AfterClose(PlayDoubleCoinCounter(CoinRewardOf(SaveData.Instance.LevelComp - 1), TempWinCoin)));
     }
 
     /// <summary>Marks the level's coins doubled and takes the double button away; false when they already were.</summary>
