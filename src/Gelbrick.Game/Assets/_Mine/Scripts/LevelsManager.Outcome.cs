@@ -228,11 +228,21 @@ public sealed partial class LevelsManager
         else coinMoveAnim?.SetActive(true);
     }
 
-    /// <summary>Opens the five-second doubling offer, unless the coins have been doubled already.</summary>
-    public void ShowNoThanks()
+    /// <summary>
+    /// Opens the five-second doubling offer, unless the coins have been doubled already. The race's standings and
+    /// result, which a finishing win opens over the win panel on a canvas above it, would hide the offer for its
+    /// whole countdown, so the offer waits until they are closed.
+    /// </summary>
+    public void ShowNoThanks() => StartCoroutine(ShowNoThanksWhenSeen());
+
+    IEnumerator ShowNoThanksWhenSeen()
     {
+        while (IsRaceOnScreen()) yield return null;
         if (!isCoinDoubled) noThanks_panel?.SetActive(true);
     }
+
+    static bool IsRaceOnScreen() => LevelRace.Instance is LevelRace race &&
+        (race.levelRacePanel is { ActiveInHierarchy: true } || race.raceResultPanel is { GameObject.ActiveInHierarchy: true });
 
     /// <summary>The reward of the offer's rewarded interstitial: the level's coins once more, at once.</summary>
     public void ClaimDoubleCoinNoThanksPanel()
