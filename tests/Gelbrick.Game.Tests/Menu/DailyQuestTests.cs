@@ -243,6 +243,10 @@ public class DailyQuestTests
         f.Seconds(0.1f);
         Assert.False(ClaimButton(f, 1).Interactable);
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.DailyQuestAvailable(1)));
+
+        // No attention marker for a quest that cannot be claimed, on this visit or the next.
+        f.ReturnToMenu();
+        Assert.False(MenuFixture.Shown(Quests(f).indicatorIcon!));
     }
 
     [Fact]
