@@ -105,9 +105,25 @@ public static class Invariants
                 faults.Add($"level {gm.CurrentLevelNum}: {gm.cubesFinished} cubes finished of {gm.totalCubes}");
         }
         if (LevelsManager.instance is not LevelsManager board || board.CurrentLevel is not LevelsManager.Level level) return;
+        CheckSolver(faults, board, level);
         if (!cubesInPlace || !AtRest(level)) return;
         foreach (string wrong in Occupancy.Mismatches(board, level, Occupancy.CubesOf(level)))
             faults.Add($"level {level.levelNum}: {wrong}");
+    }
+
+    /// <summary>A hint shown is a swipe the rules play from the board as it stands; a rating shown matches the swipes counted.</summary>
+    static void CheckSolver(List<string> faults, LevelsManager board, LevelsManager.Level level)
+    {
+        if (BoardAdvisor.Instance is not { Puzzle: Puzzle puzzle } advisor) return;
+        HintView? hints = Runtime.Current.FindObjectsOfType<HintView>().FirstOrDefault();
+        if (hints?.Showing is Swipe swipe && advisor.Current is { } advice)
+        {
+            UInt128 after = puzzle.Apply(advice.Position, swipe, out _);
+            if (after == Puzzle.AfterOpening(advice.Position))
+                faults.Add($"level {level.levelNum}: the hint shows cube {swipe.Cube + 1} {swipe.Direction.Word()}, which changes nothing");
+        }
+        if (board.comp_Panel?.GetComponent<WinRatingView>() is { Shown: int shown } && advisor.RateWin() is int expected && shown != expected)
+            faults.Add($"level {level.levelNum}: the win panel shows {shown} stars for {CubeManager.Instance?.m_NumberOfMoves} swipes, the rating is {expected}");
     }
 
     /// <summary>Cubes take their whole footprint this long after the level starts (their spawn cell at once).</summary>

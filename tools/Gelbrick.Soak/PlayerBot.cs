@@ -57,7 +57,8 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
         onTrack = false;
         return rng.Next(20) switch
         {
-            < 9 => RandomSwipe(),
+            < 8 => RandomSwipe(),
+            8 => HintSwipe(),
             < 12 => ClickAnyButton(),
             13 => TapCube(),
             14 => TapCrusher(),
@@ -80,7 +81,8 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
     /// unless a button (a power-up, Retry) changes the board, which the next solver swipe notices.</summary>
     string Stray() => rng.Next(10) switch
     {
-        < 3 => ClickAnyButton(),
+        < 2 => ClickAnyButton(),
+        2 => AskHint(),
         3 => TapCube(),
         4 => PassWallTime(),
         _ => Wait((float)rng.NextDouble()),
@@ -127,6 +129,28 @@ public sealed class PlayerBot(System.Random rng, SolutionBook book)
                 return false;
         }
         return true;
+    }
+
+    static HintView? Hints => Runtime.HasCurrent ? Runtime.Current.FindObjectsOfType<HintView>().FirstOrDefault() : null;
+
+    /// <summary>Presses the hint button (a cost in coins once the free hints are spent; the board stays as it is).</summary>
+    string AskHint()
+    {
+        if (Hints is not { button: Button button } || !button.GameObject.ActiveInHierarchy) return "no hint button";
+        Host.Click(button);
+        return "asked for a hint";
+    }
+
+    /// <summary>Plays the swipe the hint's arrow shows, if it shows one.</summary>
+    string HintSwipe()
+    {
+        if (Hints?.Showing is not Swipe swipe || Level is not LevelsManager.Level level) return AskHint();
+        onTrack = false;
+        if (swipe.TapFirst) Host.Tap(EmptyPoint);
+        Vector2? from = swipe.Cube < 0 ? EmptyPoint : TouchPoint(CubeOf(level, swipe.Cube));
+        if (from is not Vector2 start) return "hint swipe skipped: the cube cannot be touched";
+        Drag(start, swipe.Direction.Step());
+        return $"hint swipe on level {level.levelNum}: cube {swipe.Cube + 1} {swipe.Direction.Word()}";
     }
 
     static CubeController CubeOf(LevelsManager.Level level, int index) => level.itemsToPlace[index].GetComponent<CubeController>()!;

@@ -13,6 +13,9 @@ public sealed class WinRatingView : Behaviour
 
     int? ratedLevel;
 
+    /// <summary>The rating the panel shows, once it shows one.</summary>
+    public int? Shown { get; private set; }
+
     /// <summary>
     /// Rates the win of <paramref name="level"/>: at once when the level's optimum is known, otherwise on the first
     /// frame after its search ends (all stars lit until then). The best rating of the level is kept.
@@ -38,6 +41,7 @@ public sealed class WinRatingView : Behaviour
     /// <summary>Lights <paramref name="rating"/> stars, or all three when the level's optimum is not known.</summary>
     public void Show(int? rating)
     {
+        Shown = rating;
         int lit = rating ?? stars.Length;
         for (int i = 0; i < stars.Length; i++) stars[i].Color = i < lit ? Color.White : Unlit;
         if (title is not null && !keepTitle) title.Value = rating == 3 ? PerfectTitle : plainTitle;
