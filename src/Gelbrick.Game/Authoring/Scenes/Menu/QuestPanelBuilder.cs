@@ -110,14 +110,16 @@ public static class QuestPanelBuilder
         UiKit.Icon(row.Transform, "Icon", icon, new Vector2(120), Color.White, new Vector2(0f, 0.5f), new Vector2(80, 0));
         UiKit.Label(row.Transform, "Task", text, new Vector2(510, 70), 42f, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(405, 36), TextAlignment.Left)
             .Outline = Color.Clear;
-        Slider progress = UiKit.Slider(row.Transform, "Progress", new Vector2(440, 44), Palette.Panel, Palette.ButtonGreen, goal,
-            new Vector2(0f, 0.5f), new Vector2(380, -36));
-        Text count = UiKit.Label(progress.Transform, "Count", "0/" + (index == 2 ? 2 : 3), new Vector2(200, 44), 34f, Palette.Ink);
+        Slider progress = UiKit.Slider(row.Transform, "Progress", new Vector2(360, 44), Palette.Panel, Palette.ButtonGreen, goal,
+            new Vector2(0f, 0.5f), new Vector2(340, -36));
+        // Beside the bar, where its fill never runs through the figures.
+        Text count = UiKit.Label(row.Transform, "Count", "0/" + (index == 2 ? 2 : 3), new Vector2(110, 44), 34f, Palette.Ink,
+            new Vector2(0f, 0.5f), new Vector2(590, -36), TextAlignment.Left);
         count.Outline = Color.Clear;
         Button claim = ui.Button(row.Transform, "Claim", "+" + stars, new Vector2(200, 110), Palette.ButtonGreen, null,
             new Vector2(1f, 0.5f), new Vector2(-120, 0), 52f);
-        UiKit.CaptionOf(claim)!.Transform.LocalPosition = new Vector3(-22, 0, 0);
-        UiKit.Icon(claim.Transform, "Star", Icons.Star, new Vector2(62), Color.White, new Vector2(1f, 0.5f), new Vector2(-44, 0));
+        UiKit.CaptionOf(claim)!.Transform.LocalPosition = new Vector3(-30, 0, 0);
+        UiKit.Icon(claim.Transform, "Star", Icons.Star, new Vector2(62), Color.White, new Vector2(1f, 0.5f), new Vector2(-40, 0));
         claim.Interactable = false;
         int i = index;
         claim.OnClick.AddListener(() => quest.Claim(i));
