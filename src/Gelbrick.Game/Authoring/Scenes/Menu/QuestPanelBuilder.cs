@@ -46,8 +46,9 @@ public static class QuestPanelBuilder
         timer.clickButton = timerButton;
         timer.time = timerText;
 
-        Transform starTarget = GiftBar(card, ui, quest, getStars);
-        for (int i = 0; i < Rows.Length; i++) Row(card, ui, quest, i);
+        var marks = panel.AddComponent<ClaimedMarks>();
+        Transform starTarget = GiftBar(card, ui, quest, getStars, marks);
+        for (int i = 0; i < Rows.Length; i++) Row(card, ui, quest, i, marks);
         // Nothing in the game raises the fourth quest's counter, so its row stays out of sight.
         card.Find("Quest 4")?.GameObject.SetActive(false);
 
@@ -70,7 +71,7 @@ public static class QuestPanelBuilder
     }
 
     /// <summary>The gift bar with its three prizes, the video button and the shine; returns where flying stars land.</summary>
-    static Transform GiftBar(Transform card, MenuUi ui, DailyQuest quest, Action getStars)
+    static Transform GiftBar(Transform card, MenuUi ui, DailyQuest quest, Action getStars, ClaimedMarks marks)
     {
         RectTransform bar = UiKit.Group(card, "GiftBar", new Vector2(860, 300), UiKit.Top, new Vector2(0, -350));
         Image star = UiKit.Icon(bar.Transform, "Star", Icons.Star, new Vector2(120), Color.White, new Vector2(0f, 0.62f), new Vector2(60, 0));
@@ -82,7 +83,12 @@ public static class QuestPanelBuilder
         foreach (int at in new[] { 15, 30, 50 })
         {
             Vector2 spot = new(-320f + 640f * at / 50f, 70f);
-            UiKit.Icon(slider.Transform, "Gift " + at, Icons.Gift, new Vector2(86), Color.White, UiKit.Center, spot);
+            Image gift = UiKit.Icon(slider.Transform, "Gift " + at, Icons.Gift, new Vector2(86), Color.White, UiKit.Center, spot);
+            Image tick = UiKit.Icon(gift.Transform, "Tick", Icons.Tick, new Vector2(50), Color.White, UiKit.BottomRight, new Vector2(-4, 4));
+            tick.GameObject.SetActive(false);
+            marks.gifts = [.. marks.gifts, gift];
+            marks.giftStars = [.. marks.giftStars, at];
+            marks.giftTicks = [.. marks.giftTicks, tick.GameObject];
             UiKit.Label(slider.Transform, "At " + at, at.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(90, 50), 34f,
                 Palette.InkSoft, UiKit.Center, new Vector2(spot.X, -62));
         }
@@ -102,7 +108,7 @@ public static class QuestPanelBuilder
         return star.Transform;
     }
 
-    static void Row(Transform card, MenuUi ui, DailyQuest quest, int index)
+    static void Row(Transform card, MenuUi ui, DailyQuest quest, int index, ClaimedMarks marks)
     {
         var (icon, text, goal, stars) = Rows[index];
         Image row = UiKit.Panel(card, "Quest " + (index + 1), new Vector2(880, 180), Palette.PanelEdge.WithAlpha(0.6f), UiKit.Center,
@@ -118,8 +124,13 @@ public static class QuestPanelBuilder
         count.Outline = Color.Clear;
         Button claim = ui.Button(row.Transform, "Claim", "+" + stars, new Vector2(200, 110), Palette.ButtonGreen, null,
             new Vector2(1f, 0.5f), new Vector2(-120, 0), 52f);
-        UiKit.CaptionOf(claim)!.Transform.LocalPosition = new Vector3(-30, 0, 0);
-        UiKit.Icon(claim.Transform, "Star", Icons.Star, new Vector2(62), Color.White, new Vector2(1f, 0.5f), new Vector2(-40, 0));
+        Text caption = UiKit.CaptionOf(claim)!;
+        caption.Transform.LocalPosition = new Vector3(-30, 0, 0);
+        Image star = UiKit.Icon(claim.Transform, "Star", Icons.Star, new Vector2(62), Color.White, new Vector2(1f, 0.5f), new Vector2(-40, 0));
+        Image tick = UiKit.Icon(claim.Transform, "Tick", Icons.Tick, new Vector2(90), Color.White);
+        tick.GameObject.SetActive(false);
+        marks.questTicks = [.. marks.questTicks, tick.GameObject];
+        marks.questOffers = [.. marks.questOffers, [caption.GameObject, star.GameObject]];
         claim.Interactable = false;
         int i = index;
         claim.OnClick.AddListener(() => quest.Claim(i));
