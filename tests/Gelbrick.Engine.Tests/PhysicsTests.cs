@@ -134,36 +134,60 @@ public class PhysicsTests
         Assert.Equal("Cubic", LayerMask.LayerToName(8));
     }
 
-    [Fact]
-    public void TriggerEnterAndExitReachBothSidesOnceEach()
+    static void Record(Journal journal, params BoxCollider[] colliders)
     {
-        using var rt = new TestRuntime();
-        var journal = new Journal();
-        BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
-        zone.IsTrigger = true;
-        BoxCollider mover = Box("mover", new Vector3(5, 0, 0));
-        foreach (BoxCollider c in new[] { zone, mover })
+        foreach (BoxCollider c in colliders)
         {
             var r = c.GameObject.AddComponent<Recorder>();
             r.Journal = journal;
             r.Label = c.Name;
             r.RecordFrames = false;
         }
+    }
+
+    static readonly string[] BothSidesHearEnterThenExit =
+        ["zone.TriggerEnter(mover)", "mover.TriggerEnter(zone)", "zone.TriggerExit(mover)", "mover.TriggerExit(zone)"];
+
+    /// <summary>"zone" stands still; "mover" comes in, stays a while and leaves. Only a pair with a trigger that
+    /// takes part hears anything, and each side hears each change once.</summary>
+    public static TheoryData<string, bool, bool, Action<BoxCollider>, string[]> TriggerPairs => new()
+    {
+        { "a trigger and a solid", true, false, _ => { }, BothSidesHearEnterThenExit },
+        { "a solid entering a trigger", false, true, _ => { }, BothSidesHearEnterThenExit },
+        { "two triggers", true, true, _ => { }, BothSidesHearEnterThenExit },
+        { "two solids", false, false, _ => { }, [] },
+        { "a disabled trigger", true, false, zone => zone.Enabled = false, [] },
+        { "a trigger on an inactive object", true, false, zone => zone.GameObject.SetActive(false), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TriggerPairs))]
+    public void TriggerEnterAndExitReachBothSidesOnceEach(string scenario, bool zoneIsTrigger, bool moverIsTrigger,
+        Action<BoxCollider> arrange, string[] expected)
+    {
+        _ = scenario;
+        using var rt = new TestRuntime();
+        var journal = new Journal();
+        BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = zoneIsTrigger;
+        BoxCollider mover = Box("mover", new Vector3(5, 0, 0));
+        mover.IsTrigger = moverIsTrigger;
+        Record(journal, zone, mover);
+        arrange(zone);
         rt.Frames(2);
         journal.Clear();
 
         mover.Transform.Position = new Vector3(1.2f, 0, 0);
         rt.Frames(3);
-        Assert.Equal(["zone.TriggerEnter(mover)", "mover.TriggerEnter(zone)"], journal.Entries);
+        Assert.Equal(expected.Take(2), journal.Entries);
 
         mover.Transform.Position = new Vector3(0.5f, 0, 0);
         rt.Frames(3);
-        Assert.Equal(2, journal.Entries.Count);
+        Assert.Equal(expected.Take(2), journal.Entries);
 
         mover.Transform.Position = new Vector3(4, 0, 0);
         rt.Frame();
-        Assert.Equal(["zone.TriggerEnter(mover)", "mover.TriggerEnter(zone)", "zone.TriggerExit(mover)", "mover.TriggerExit(zone)"],
-            journal.Entries);
+        Assert.Equal(expected, journal.Entries);
     }
 
     public static TheoryData<string, Action<BoxCollider>, string[]> EndOfContactCases => new()
@@ -183,13 +207,7 @@ public class PhysicsTests
         BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
         zone.IsTrigger = true;
         BoxCollider mover = Box("mover", new Vector3(0.5f, 0, 0));
-        foreach (BoxCollider c in new[] { zone, mover })
-        {
-            var r = c.GameObject.AddComponent<Recorder>();
-            r.Journal = journal;
-            r.Label = c.Name;
-            r.RecordFrames = false;
-        }
+        Record(journal, zone, mover);
         rt.Frames(2);
         Assert.Equal(2, journal.Entries.Count(e => e.Contains("TriggerEnter")));
         journal.Clear();

@@ -54,8 +54,30 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(logs.Warnings);
     }
 
-    [Fact]
-    public void EachKeyKeepsTheTypeItWasLastSetWith()
+    /// <summary>The file holds "Level" = 3 (int), "Volume" = 0.5 (float), "Name" = "jelly" and "Changes", set as
+    /// an int and then as a string. A getter of another type, or of a missing key, gives its fallback, which
+    /// differs from every stored value and from the type's zero.</summary>
+    public static TheoryData<string, object, object> TypedReads => new()
+    {
+        { "Level", 12345, 3 },
+        { "Level", -2.5f, -2.5f },
+        { "Level", "fallback", "fallback" },
+        { "Volume", 12345, 12345 },
+        { "Volume", -2.5f, 0.5f },
+        { "Volume", "fallback", "fallback" },
+        { "Name", 12345, 12345 },
+        { "Name", -2.5f, -2.5f },
+        { "Name", "fallback", "jelly" },
+        { "Changes", 12345, 12345 },
+        { "Changes", "fallback", "now text" },
+        { "Missing", 12345, 12345 },
+        { "Missing", -2.5f, -2.5f },
+        { "Missing", "fallback", "fallback" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedReads))]
+    public void EachKeyKeepsTheTypeItWasLastSetWith(string key, object fallback, object expected)
     {
         var store = new PreferenceStore(FilePath);
         store.SetInt("Level", 3);
@@ -66,15 +88,13 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         var reloaded = new PreferenceStore(FilePath);
 
-        Assert.Equal(3, reloaded.GetInt("Level"));
-        Assert.Equal(0f, reloaded.GetFloat("Level"));
-        Assert.Equal("", reloaded.GetString("Level"));
-        Assert.Equal(0, reloaded.GetInt("Volume", 0));
-        Assert.Equal(0.5f, reloaded.GetFloat("Volume"));
-        Assert.Equal(9, reloaded.GetInt("Name", 9));
-        Assert.Equal("now text", reloaded.GetString("Changes"));
-        Assert.Equal(-1, reloaded.GetInt("Changes", -1));
-        Assert.Equal(-1, reloaded.GetInt("Missing", -1));
+        object actual = fallback switch
+        {
+            int i => reloaded.GetInt(key, i),
+            float f => reloaded.GetFloat(key, f),
+            _ => reloaded.GetString(key, (string)fallback),
+        };
+        Assert.Equal(expected, actual);
         Assert.Equal(4, reloaded.Count);
     }
 

@@ -85,8 +85,39 @@ public class RoutineTests
         Assert.Equal(["first"], steps);
         rt.Frame();
         Assert.Equal(["first", "second"], steps);
+        Assert.Equal(1, rt.Runtime.Routines.Count);
         rt.Frames(3);
         Assert.Equal(["first", "second", "third"], steps);
+        Assert.Equal(0, rt.Runtime.Routines.Count);
+    }
+
+    sealed class StartsARoutineInItsFirstUpdate : Behaviour
+    {
+        public readonly List<long> StepFrames = new();
+
+        protected internal override void Update()
+        {
+            if (StepFrames.Count == 0) StartCoroutine(TwoSteps());
+        }
+
+        IEnumerator TwoSteps()
+        {
+            StepFrames.Add(Time.FrameCount);
+            yield return null;
+            StepFrames.Add(Time.FrameCount);
+        }
+    }
+
+    /// <summary>Routines resume after the updates of a frame, so one started in an update has already had its
+    /// step for that frame.</summary>
+    [Fact]
+    public void ARoutineStartedInAnUpdateResumesInTheNextFrame()
+    {
+        using var rt = new TestRuntime();
+        var starter = new GameObject("o").AddComponent<StartsARoutineInItsFirstUpdate>();
+        rt.Frames(3);
+        Assert.Equal([1L, 2L], starter.StepFrames);
+        Assert.Equal(0, rt.Runtime.Routines.Count);
     }
 
     static IEnumerator Steps(List<string> steps)
@@ -173,6 +204,7 @@ public class RoutineTests
         rt.Frames(3);
         Assert.Equal(keepsRunning, ticks > before);
         Assert.Equal(!keepsRunning, owner.Running.IsDone);
+        Assert.Equal(keepsRunning ? 1 : 0, rt.Runtime.Routines.Count);
         Assert.Empty(logs.Errors);
     }
 

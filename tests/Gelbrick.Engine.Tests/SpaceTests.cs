@@ -101,7 +101,7 @@ public class SpaceTests
     }
 
     [Fact]
-    public void ChildTransformsComposeWithTheirParents()
+    public void ChildTransformsComposeWithTurnedAndScaledParents()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent");
@@ -110,25 +110,114 @@ public class SpaceTests
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var child = new GameObject("child", parent.Transform);
         child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        child.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        child.Transform.LocalScale = new Vector3(3, 3, 3);
 
+        // The child turns forward to down and up to forward; the parent then turns forward to right.
         Near(new Vector3(10, 0, -2), child.Transform.Position);
+        Near(new Vector3(10, -6, -2), child.Transform.TransformPoint(new Vector3(0, 0, 1)));
         Near(new Vector3(1, 0, 0), parent.Transform.InverseTransformPoint(child.Transform.Position));
-        Near(Vectors.Right, child.Transform.Forward);
-        Near(new Vector3(2, 2, 2), child.Transform.LossyScale);
+        Near(Vectors.Down, child.Transform.Forward);
+        Near(Vectors.Right, child.Transform.Up);
+        Near(new Vector3(6, 6, 6), child.Transform.LossyScale);
 
         child.Transform.Position = new Vector3(10, 4, 0);
         Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+        child.Transform.Rotation = Rotations.Euler(0, 0, 90);
+        Near(Vectors.Up, child.Transform.Right);
+        Near(Vectors.Back, Rotations.Rotate(child.Transform.LocalRotation, Vectors.Up));
+
+        var other = new GameObject("other");
+        other.Transform.Position = new Vector3(0, 5, 0);
+        other.Transform.EulerAngles = new Vector3(0, 0, 90);
+        other.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Vector3 forward = child.Transform.Forward, up = child.Transform.Up;
+        child.Transform.SetParent(other.Transform, worldPositionStays: true);
+        Near(new Vector3(10, 4, 0), child.Transform.Position);
+        Near(forward, child.Transform.Forward);
+        Near(up, child.Transform.Up);
+        Near(new Vector3(6, 6, 6), child.Transform.LossyScale);
+        Near(new Vector3(12, 12, 12), child.Transform.LocalScale);
+        Assert.Empty(parent.Transform.Children);
+        Assert.Equal([child.Transform], other.Transform.Children);
 
         child.Transform.SetParent(null, worldPositionStays: true);
         Near(new Vector3(10, 4, 0), child.Transform.Position);
-        Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
-        Near(Vectors.Right, child.Transform.Forward);
+        Near(new Vector3(6, 6, 6), child.Transform.LocalScale);
+        Near(forward, child.Transform.Forward);
+        Assert.Empty(other.Transform.Children);
 
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);
         Near(new Vector3(10, 4, 0), child.Transform.LocalPosition);
         Near(new Vector3(10, 8, -20), child.Transform.Position);
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
     }
+
+    /// <summary>A child two levels down, with every level moved, turned and scaled, and a turned, scaled object
+    /// beside them to move it to.</summary>
+    public sealed record Tree(Transform Root, Transform Parent, Transform Child, Transform Other)
+    {
+        public static Tree Build()
+        {
+            var root = new GameObject("root").Transform;
+            root.LocalPosition = new Vector3(10, 0, 0);
+            root.LocalEulerAngles = new Vector3(0, 90, 0);
+            root.LocalScale = new Vector3(2, 2, 2);
+            var parent = new GameObject("parent", root).Transform;
+            parent.LocalPosition = new Vector3(0, 1, 0);
+            parent.LocalEulerAngles = new Vector3(0, 0, 90);
+            parent.LocalScale = new Vector3(1, 0.5f, 1);
+            var child = new GameObject("child", parent).Transform;
+            child.LocalPosition = new Vector3(1, 2, 0);
+            child.LocalEulerAngles = new Vector3(20, 0, 0);
+            child.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+            var other = new GameObject("other").Transform;
+            other.LocalPosition = new Vector3(0, -3, 4);
+            other.LocalEulerAngles = new Vector3(45, 0, 0);
+            other.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+            return new Tree(root, parent, child, other);
+        }
+    }
+
+    public static TheoryData<string, Action<Tree>> Changes => new()
+    {
+        { "own position", t => t.Child.LocalPosition = new Vector3(0, 0, 2) },
+        { "own rotation", t => t.Child.LocalRotation = Rotations.Euler(0, 30, 0) },
+        { "own scale", t => t.Child.LocalScale = new Vector3(1, 3, 1) },
+        { "parent's rotation", t => t.Parent.LocalRotation = Rotations.Euler(0, 45, 0) },
+        { "parent's scale", t => t.Parent.LocalScale = new Vector3(3, 3, 3) },
+        { "grandparent's position", t => t.Root.LocalPosition = new Vector3(0, 0, 5) },
+        { "grandparent's rotation", t => t.Root.LocalRotation = Rotations.Euler(10, 0, 0) },
+        { "grandparent's scale", t => t.Root.LocalScale = new Vector3(1, 1, 4) },
+        { "moved under another parent", t => t.Child.SetParent(t.Other, worldPositionStays: false) },
+        { "moved to the top", t => t.Child.SetParent(null, worldPositionStays: false) },
+        { "its parent moved under another", t => t.Parent.SetParent(t.Other, worldPositionStays: false) },
+    };
+
+    /// <summary>The world values are cached; after a change they must equal those of a tree built with the change
+    /// from the start.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WorldValuesFollowAChangeOfTheObjectOrAnAncestor(string scenario, Action<Tree> change)
+    {
+        _ = scenario;
+        using var host = new HeadlessHost();
+        Tree seen = Tree.Build();
+        Vector3[] before = WorldValues(seen.Child);
+        change(seen);
+        Tree fresh = Tree.Build();
+        change(fresh);
+
+        Vector3[] expected = WorldValues(fresh.Child), actual = WorldValues(seen.Child);
+        Assert.True(before.Zip(expected).Any(p => Vector3.Distance(p.First, p.Second) > 1e-3f), "the change moves nothing");
+        for (int i = 0; i < expected.Length; i++) Near(expected[i], actual[i]);
+    }
+
+    static Vector3[] WorldValues(Transform t) =>
+    [
+        t.Position, t.TransformPoint(new Vector3(1, 2, 3)), t.InverseTransformPoint(new Vector3(4, 5, 6)), t.Forward,
+        t.LossyScale,
+    ];
 
     [Fact]
     public void ScreenPointsAndRaysOfTheCameraAgree()

@@ -16,23 +16,50 @@ public class TweenTests
         Assert.Equal(1f, Easing.Evaluate(ease, 1.5f), 5);
     }
 
-    public static TheoryData<Ease, float, float> Midpoints => new()
+    static readonly float[] SampleTimes = [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.95f];
+
+    /// <summary>Each curve's value at <see cref="SampleTimes"/>, worked out from its textbook formula in double
+    /// precision: enough points to reach every segment of the bounces and to pin the phase and frequency of the
+    /// elastic swings and the overshoot of the back curves.</summary>
+    public static TheoryData<Ease, float[]> Shapes => new()
     {
-        { Ease.Linear, 0.25f, 0.25f },
-        { Ease.InQuad, 0.5f, 0.25f },
-        { Ease.OutQuad, 0.5f, 0.75f },
-        { Ease.InOutQuad, 0.5f, 0.5f },
-        { Ease.InOutCubic, 0.5f, 0.5f },
-        { Ease.InOutSine, 0.5f, 0.5f },
-        { Ease.InOutExpo, 0.5f, 0.5f },
-        { Ease.InOutBounce, 0.5f, 0.5f },
-        { Ease.InExpo, 0.5f, 1f / 32f },
-        { Ease.OutExpo, 0.5f, 1f - 1f / 32f },
+        { Ease.Linear, [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.95f] },
+        { Ease.InSine, [0.012312f, 0.048943f, 0.108993f, 0.190983f, 0.292893f, 0.412215f, 0.54601f, 0.690983f, 0.843566f, 0.921541f] },
+        { Ease.OutSine, [0.156434f, 0.309017f, 0.45399f, 0.587785f, 0.707107f, 0.809017f, 0.891007f, 0.951057f, 0.987688f, 0.996917f] },
+        { Ease.InOutSine, [0.024472f, 0.095492f, 0.206107f, 0.345492f, 0.5f, 0.654508f, 0.793893f, 0.904508f, 0.975528f, 0.993844f] },
+        { Ease.InQuad, [0.01f, 0.04f, 0.09f, 0.16f, 0.25f, 0.36f, 0.49f, 0.64f, 0.81f, 0.9025f] },
+        { Ease.OutQuad, [0.19f, 0.36f, 0.51f, 0.64f, 0.75f, 0.84f, 0.91f, 0.96f, 0.99f, 0.9975f] },
+        { Ease.InOutQuad, [0.02f, 0.08f, 0.18f, 0.32f, 0.5f, 0.68f, 0.82f, 0.92f, 0.98f, 0.995f] },
+        { Ease.InCubic, [0.001f, 0.008f, 0.027f, 0.064f, 0.125f, 0.216f, 0.343f, 0.512f, 0.729f, 0.857375f] },
+        { Ease.OutCubic, [0.271f, 0.488f, 0.657f, 0.784f, 0.875f, 0.936f, 0.973f, 0.992f, 0.999f, 0.999875f] },
+        { Ease.InOutCubic, [0.004f, 0.032f, 0.108f, 0.256f, 0.5f, 0.744f, 0.892f, 0.968f, 0.996f, 0.9995f] },
+        { Ease.InQuart, [0.0001f, 0.0016f, 0.0081f, 0.0256f, 0.0625f, 0.1296f, 0.2401f, 0.4096f, 0.6561f, 0.814506f] },
+        { Ease.OutQuart, [0.3439f, 0.5904f, 0.7599f, 0.8704f, 0.9375f, 0.9744f, 0.9919f, 0.9984f, 0.9999f, 0.999994f] },
+        { Ease.InOutQuart, [0.0008f, 0.0128f, 0.0648f, 0.2048f, 0.5f, 0.7952f, 0.9352f, 0.9872f, 0.9992f, 0.99995f] },
+        { Ease.InExpo, [0.001953f, 0.003906f, 0.007812f, 0.015625f, 0.03125f, 0.0625f, 0.125f, 0.25f, 0.5f, 0.707107f] },
+        { Ease.OutExpo, [0.5f, 0.75f, 0.875f, 0.9375f, 0.96875f, 0.984375f, 0.992188f, 0.996094f, 0.998047f, 0.998619f] },
+        { Ease.InOutExpo, [0.001953f, 0.007812f, 0.03125f, 0.125f, 0.5f, 0.875f, 0.96875f, 0.992188f, 0.998047f, 0.999023f] },
+        { Ease.InBack, [-0.014314f, -0.046451f, -0.0802f, -0.099352f, -0.087698f, -0.029028f, 0.092868f, 0.294198f, 0.591172f, 0.780591f] },
+        { Ease.OutBack, [0.408828f, 0.705802f, 0.907132f, 1.029028f, 1.087697f, 1.099352f, 1.0802f, 1.046451f, 1.014314f, 1.003916f] },
+        { Ease.InOutBack, [-0.037519f, -0.092556f, -0.078833f, 0.089926f, 0.5f, 0.910074f, 1.078833f, 1.092556f, 1.037519f, 1.011177f] },
+        { Ease.InElastic, [0.001953f, -0.001953f, -0.003906f, 0.015625f, -0.015625f, -0.03125f, 0.125f, -0.125f, -0.25f, 0.353553f] },
+        { Ease.OutElastic, [1.25f, 1.125f, 0.875f, 1.03125f, 1.015625f, 0.984375f, 1.003906f, 1.001953f, 0.998047f, 0.999309f] },
+        { Ease.InOutElastic, [0.000339f, -0.003906f, 0.023939f, -0.117462f, 0.5f, 1.117462f, 0.976061f, 1.003906f, 0.999661f, 0.999023f] },
+        { Ease.InBounce, [0.011875f, 0.06f, 0.069375f, 0.2275f, 0.234375f, 0.09f, 0.319375f, 0.6975f, 0.924375f, 0.981094f] },
+        { Ease.OutBounce, [0.075625f, 0.3025f, 0.680625f, 0.91f, 0.765625f, 0.7725f, 0.930625f, 0.94f, 0.988125f, 0.984531f] },
+        { Ease.InOutBounce, [0.03f, 0.11375f, 0.045f, 0.34875f, 0.5f, 0.65125f, 0.955f, 0.88625f, 0.97f, 0.994062f] },
     };
 
     [Theory]
-    [MemberData(nameof(Midpoints))]
-    public void EasesPassThroughTheirKnownPoints(Ease ease, float t, float value) => Assert.Equal(value, Easing.Evaluate(ease, t), 4);
+    [MemberData(nameof(Shapes))]
+    public void EachEaseFollowsItsCurveBetweenTheEnds(Ease ease, float[] values)
+    {
+        for (int i = 0; i < SampleTimes.Length; i++)
+        {
+            float t = SampleTimes[i], actual = Easing.Evaluate(ease, t);
+            Assert.True(MathF.Abs(values[i] - actual) < 1e-4f, $"{ease} at {t}: expected {values[i]}, got {actual}");
+        }
+    }
 
     [Theory]
     [InlineData(Ease.OutBack)]
@@ -154,24 +181,27 @@ public class TweenTests
         Assert.Equal(1f, unscaled);
     }
 
+    /// <summary>Five swings over one second, the backward ones 0.3 times as far: each swing peaks halfway through,
+    /// shrinking with the time left, forward first.</summary>
     [Fact]
-    public void PunchesSwingAndComeBackToRest()
+    public void PunchesSwingForwardFirstDieDownAndComeBackToRest()
     {
         using var rt = new TestRuntime();
         var obj = new GameObject("o");
         obj.Transform.LocalScale = new Vector3(2, 2, 2);
         obj.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
         Quaternion restRotation = obj.Transform.LocalRotation;
-        obj.Transform.PunchScale(new Vector3(0.5f), 0.5f);
-        obj.Transform.PunchRotation(new Vector3(0, 0, 20), 0.5f);
+        obj.Transform.PunchScale(new Vector3(0.5f), 1f, vibrato: 5, elasticity: 0.3f);
+        obj.Transform.PunchRotation(new Vector3(0, 0, 20), 1f);
         var scales = new List<float>();
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 50; i++)
         {
             rt.Frame();
             scales.Add(obj.Transform.LocalScale.X);
         }
-        Assert.Contains(scales, s => s > 2.1f);
-        Assert.Contains(scales, s => s < 1.95f);
+        (int frame, float swing)[] peaks = [(5, 0.9f), (15, -0.3f * 0.7f), (25, 0.5f), (35, -0.3f * 0.3f), (45, 0.1f)];
+        foreach (var (frame, swing) in peaks)
+            Assert.True(MathF.Abs(2f + 0.5f * swing - scales[frame - 1]) < 1e-3f, $"frame {frame}: scale {scales[frame - 1]}");
         Assert.Equal(new Vector3(2, 2, 2), obj.Transform.LocalScale);
         Assert.True(MathF.Abs(Quaternion.Dot(restRotation, obj.Transform.LocalRotation)) > 0.99999f);
     }
@@ -187,15 +217,10 @@ public class TweenTests
         slider.Value(80f, 0.2f);
         image.Fade(0f, 0.2f);
         obj.Transform.Rotate(new Vector3(0, 90, 0), 0.2f);
-        var spinner = new GameObject("spinner");
-        spinner.Transform.RotateBy(new Vector3(0, 720, 0), 0.2f).SetEase(Ease.Linear);
-        rt.Frames(5);
-        Assert.Equal(720f * 0.5f % 360f, spinner.Transform.LocalEulerAngles.Y, 1);
-        rt.Frames(6);
+        rt.Frames(11);
         Assert.Equal(80f, slider.Value, 3);
         Assert.Equal(0f, image.Color.A, 3);
         Assert.True(Vector3.Distance(Vectors.Right, obj.Transform.Forward) < 1e-4f);
-        Assert.Equal(0f, spinner.Transform.LocalEulerAngles.Y, 1);
     }
 
     [Fact]

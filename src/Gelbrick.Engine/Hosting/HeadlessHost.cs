@@ -11,11 +11,14 @@ public sealed class HeadlessHost : IDisposable
     readonly ScriptedInput input = new();
     Vector2 pointer;
 
-    public HeadlessHost(string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960, DateTime? wallClock = null)
+    public HeadlessHost(string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960, DateTime? wallClock = null,
+        TimeZoneInfo? timeZone = null)
     {
         Services = new PlatformServices { DataDirectory = dataDirectory, SystemReachable = () => true, OpenBrowser = _ => { } };
+        TimeZone = timeZone ?? TimeZoneInfo.Utc;
         WallClock = wallClock ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
-        Services.Now = () => WallClock;
+        Services.UtcNow = () => UtcClock;
+        Services.TimeZone = () => TimeZone;
         Audio = new SilentAudioDevice();
         var prefs = new PreferenceStore(dataDirectory is null ? null : Path.Combine(dataDirectory, "prefs.json"));
         Runtime = new Runtime(new RuntimeOptions
@@ -28,8 +31,21 @@ public sealed class HeadlessHost : IDisposable
     public PlatformServices Services { get; }
     public SilentAudioDevice Audio { get; }
 
-    /// <summary>The device's local time as the game reads it; advancing frames does not move it, tests do.</summary>
-    public DateTime WallClock { get; set; }
+    /// <summary>The device's clock as universal time; advancing frames does not move it, tests do.</summary>
+    public DateTime UtcClock { get; set; }
+
+    /// <summary>The device's time zone (universal time unless a test picks one); changing it is a trip, the clock runs on.</summary>
+    public TimeZoneInfo TimeZone { get; set; }
+
+    /// <summary>
+    /// The device's local time as the game reads it, in <see cref="TimeZone"/>. Setting it sets the clock; a local time
+    /// that a daylight-saving change repeats reads as standard time, one that it skips is refused.
+    /// </summary>
+    public DateTime WallClock
+    {
+        get => TimeZoneInfo.ConvertTimeFromUtc(UtcClock, TimeZone);
+        set => UtcClock = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(value, DateTimeKind.Unspecified), TimeZone);
+    }
 
     public void Register(string scene, Action builder) => Runtime.Scenes.Register(scene, builder);
     public void LoadScene(string scene) => Runtime.Scenes.LoadSceneNow(scene);
@@ -50,7 +66,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Moves the wall clock and runs a frame, as if the player waited.</summary>
     public void PassWallTime(TimeSpan span)
     {
-        WallClock += span;
+        UtcClock += span;
         Step();
     }
 

@@ -276,7 +276,8 @@ public sealed class Runtime
     {
         foreach (Component c in root.Components.ToArray())
         {
-            if (c is not Behaviour b || b.DestroyPending || AwaitingBuild(b)) continue;
+            if (c is not Behaviour b) continue;
+            if (b.DestroyPending || AwaitingBuild(b)) continue;
             if (nowActive) Activate(b);
             else Deactivate(b);
         }

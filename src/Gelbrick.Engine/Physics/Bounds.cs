@@ -7,12 +7,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
 
-    public bool Contains(Vector3 p)
-    {
-        Vector3 min = Min, max = Max;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-    }
-
     public Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
 
     public bool Intersects(Bounds other)

@@ -22,8 +22,6 @@ public abstract class Collider : Component
     /// <summary>Distance along <paramref name="ray"/> to the surface, when the ray starts outside the volume.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out float distance);
 
-    public abstract bool ContainsPoint(Vector3 world);
-
     public Vector3 ClosestPoint(Vector3 p) => Bounds.ClosestPoint(p);
 }
 
@@ -76,14 +74,6 @@ public sealed class BoxCollider : Collider
         Vector3 az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
         Vector3 ext = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
         return new Bounds(c, ext * 2f);
-    }
-
-    public override bool ContainsPoint(Vector3 world)
-    {
-        if (!Transform.TryGetWorldToLocal(out Matrix4x4 inv)) return false;
-        Vector3 p = Vector3.Transform(world, inv) - Center;
-        Vector3 h = Size * 0.5f;
-        return MathF.Abs(p.X) <= h.X && MathF.Abs(p.Y) <= h.Y && MathF.Abs(p.Z) <= h.Z;
     }
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance)

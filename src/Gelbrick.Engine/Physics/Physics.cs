@@ -120,17 +120,6 @@ public sealed class PhysicsWorld
         return Raycast(new Ray(start, d / len), out hit, len, layerMask);
     }
 
-    /// <summary>Colliders whose bounds overlap the box, trigger or not.</summary>
-    public List<Collider> OverlapBox(Bounds box, int layerMask = AllLayersMask)
-    {
-        var list = new List<Collider>();
-        foreach (Collider c in colliders)
-            if (c.Participates && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.Bounds.Intersects(box)) list.Add(c);
-        return list;
-    }
-
-    const int AllLayersMask = ~0;
-
     /// <summary>Sends trigger enter and exit for pairs where at least one collider is a trigger. Contacts are found
     /// first and reported afterwards, so a handler may add or remove colliders.</summary>
     internal void EvaluateTriggers()
@@ -165,8 +154,8 @@ public sealed class PhysicsWorld
             if (!pair.Item1.IsDestroyed && !pair.Item2.IsDestroyed) Notify(pair.Item1, pair.Item2, enter: false);
     }
 
-    static (Collider, Collider) Order(Collider a, Collider b) =>
-        a.GameObject.Serial < b.GameObject.Serial || (a.GameObject.Serial == b.GameObject.Serial && a.GetHashCode() < b.GetHashCode()) ? (a, b) : (b, a);
+    /// <summary>The pair's key, the same whichever of two triggers finds it; colliders of one object never pair.</summary>
+    static (Collider, Collider) Order(Collider a, Collider b) => a.GameObject.Serial < b.GameObject.Serial ? (a, b) : (b, a);
 
     static void Notify(Collider a, Collider b, bool enter)
     {
@@ -179,7 +168,8 @@ public sealed class PhysicsWorld
         if (self.DestroyPending) return;
         foreach (Component c in self.GameObject.Components.ToArray())
         {
-            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (c is not Behaviour b) continue;
+            if (!b.IsActiveAndEnabled) continue;
             try
             {
                 if (enter) b.OnTriggerEnter(other);
@@ -206,6 +196,4 @@ public static class Physics
 
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = PhysicsWorld.DefaultRaycastLayers) =>
         W.Linecast(start, end, out hit, layerMask);
-
-    public static List<Collider> OverlapBox(Bounds box, int layerMask = ~0) => W.OverlapBox(box, layerMask);
 }

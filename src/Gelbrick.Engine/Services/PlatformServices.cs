@@ -17,8 +17,11 @@ public sealed class PlatformServices
     public string Identifier { get; init; } = "com.gelbrick.game";
     public string Version { get; init; } = "1.0.0";
 
-    /// <summary>The device's local wall clock. Tests replace it to move days and cooldowns.</summary>
-    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    /// <summary>The device's clock as universal time. Tests replace it to move days and cooldowns.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>The device's time zone, which turns the clock into local wall-clock time. Tests replace it to travel.</summary>
+    public Func<TimeZoneInfo> TimeZone { get; set; } = () => TimeZoneInfo.Local;
 
     /// <summary>Opens a web address; the default starts the system browser without a shell.</summary>
     public Action<Uri> OpenBrowser { get; set; } = StartBrowser;
@@ -54,8 +57,13 @@ public static class Application
     public static NetworkReachability InternetReachability =>
         !S.Offline && S.SystemReachable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
-    /// <summary>Local time of the device.</summary>
-    public static DateTime Now => S.Now();
+    /// <summary>Local wall-clock time of the device, in its current zone and season.</summary>
+    public static DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, TimeZone);
+
+    /// <summary>The device's clock as universal time: what real waits are measured on.</summary>
+    public static DateTime UtcNow => DateTime.SpecifyKind(S.UtcNow(), DateTimeKind.Utc);
+
+    public static TimeZoneInfo TimeZone => S.TimeZone();
 
     /// <summary>Opens <paramref name="url"/> in the browser when it is an absolute http or https address; anything else is refused.</summary>
     public static bool OpenUrl(string url)

@@ -32,15 +32,6 @@ public static class Tweens
         return M.Add(t.GameObject, duration, k => t.LocalRotation = Quaternion.Slerp(from, to, k)).OnStart(() => from = t.LocalRotation);
     }
 
-    /// <summary>Turns the local Euler angles by a literal amount, allowing several full turns.</summary>
-    public static Tween RotateBy(this Transform t, Vector3 eulerDelta, float duration)
-    {
-        Vector3 from = Vector3.Zero;
-        Quaternion baseRotation = t.LocalRotation;
-        return M.Add(t.GameObject, duration, k => t.LocalRotation = baseRotation * Rotations.Euler(from + eulerDelta * k))
-            .OnStart(() => baseRotation = t.LocalRotation);
-    }
-
     public static Tween Fill(this Image image, float to, float duration)
     {
         float from = image.FillAmount;
@@ -74,13 +65,6 @@ public static class Tweens
         Quaternion rest = t.LocalRotation;
         return M.Add(t.GameObject, duration, k => t.LocalRotation = rest * Rotations.Euler(punchDegrees * Punch(k, vibrato, elasticity)))
             .OnStart(() => rest = t.LocalRotation).SetEase(Ease.Linear);
-    }
-
-    public static Tween PunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-    {
-        Vector3 rest = t.LocalPosition;
-        return M.Add(t.GameObject, duration, k => t.LocalPosition = rest + punch * Punch(k, vibrato, elasticity))
-            .OnStart(() => rest = t.LocalPosition).SetEase(Ease.Linear);
     }
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, killed with <paramref name="owner"/>.</summary>

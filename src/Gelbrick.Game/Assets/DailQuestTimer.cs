@@ -11,7 +11,7 @@ public sealed class DailQuestTimer : Behaviour
     public Text? time;
     public Button? clickButton;
     public GameObject? SpinBtnAD;
-    /// <summary>Start of the running period, in 100 ns ticks of local time.</summary>
+    /// <summary>Start of the running period, in 100 ns ticks of universal time.</summary>
     public ulong lastTimeClicked;
     /// <summary>Length of a period in milliseconds.</summary>
     public float mstowait = 24 * 60 * 60 * 1000f;
@@ -31,7 +31,7 @@ public sealed class DailQuestTimer : Behaviour
             if (interactable == 1) clickButton.Interactable = false;
             else if (interactable == 0) clickButton.Interactable = true;
         }
-        lastTimeClicked = StoredTicks.Read(PrefKeys.LastTimeDailyQuest);
+        lastTimeClicked = (ulong)StoredTicks.Read(PrefKeys.LastTimeDailyQuest).Ticks;
         Ready();
     }
 
@@ -39,8 +39,7 @@ public sealed class DailQuestTimer : Behaviour
 
     public void Click()
     {
-        lastTimeClicked = StoredTicks.Now;
-        PlayerPrefs.SetString(PrefKeys.LastTimeDailyQuest, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+        lastTimeClicked = (ulong)StoredTicks.WriteNow(PrefKeys.LastTimeDailyQuest).Ticks;
         if (clickButton is not null) clickButton.Interactable = false;
         PlayerPrefs.SetInt(PrefKeys.IsInteractable, 1);
         PlayerPrefs.SetInt(PrefKeys.DailyQuestClicked, 1);
@@ -58,9 +57,7 @@ public sealed class DailQuestTimer : Behaviour
             StartNewPeriod();
             return;
         }
-        float remaining = (mstowait - StoredTicks.ElapsedMilliseconds(lastTimeClicked)) / 1000f;
-        int hours = (int)MathF.Floor(remaining) / 3600;
-        int rest = (int)MathF.Floor(remaining - hours * 3600);
+        (long hours, int rest) = RemainingTime.HoursAndSeconds(mstowait - StoredTicks.ElapsedMilliseconds(lastTimeClicked));
         rTemp = hours.ToString(CultureInfo.InvariantCulture) + "h" + (rest / 60).ToString("00", CultureInfo.InvariantCulture) + "m" +
                 (rest % 60).ToString("00", CultureInfo.InvariantCulture) + "s";
         if (time is not null) time.Value = rTemp;
@@ -78,6 +75,6 @@ public sealed class DailQuestTimer : Behaviour
         save.Stars = 0;
         save.UsedBombs = 0;
         Quelm_SaveLoad.SaveProgress();
-        GetComponent<DailyQuest>()?.UpdateDailyTask();
+        GetComponent<DailyQuest>()?.ShowStored();
     }
 }

@@ -34,16 +34,44 @@ public sealed class DailyRewardsManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Local date of the last look at the calendar; a new date while the menu is open looks again.</summary>
+    DateTime checkedDate;
+    /// <summary>The date the claimable day was offered for; its claim is recorded for that date.</summary>
+    DateTime offeredFor;
+
     protected override void Start()
+    {
+        LoadStates();
+        Reward();
+        OfferNextDay(atStart: true);
+    }
+
+    protected override void Update()
+    {
+        if (Application.Now.Date != checkedDate) OfferNextDay(atStart: false);
+    }
+
+    void LoadStates()
     {
         for (int day = 1; day <= 7; day++) State(day) = PlayerPrefs.GetInt(DayKey(day));
         LastDate = PlayerPrefs.GetInt(PrefKeys.LastDate);
-        Reward();
+    }
+
+    /// <summary>
+    /// Unless today is taken, makes the next unclaimed day claimable; at the start it opens the pop-up too. A day
+    /// already on offer keeps the date it was offered for.
+    /// </summary>
+    void OfferNextDay(bool atStart)
+    {
+        checkedDate = Application.Now.Date;
         if (ClaimedToday())
         {
-            PlayerPrefs.SetInt(PrefKeys.FirstDailyCall, 0);
+            if (atStart) PlayerPrefs.SetInt(PrefKeys.FirstDailyCall, 0);
             return;
         }
+        if (ClaimableDay > 0) return;
+        // After day 7 the stored week starts again; the states in memory still show it claimed.
+        if (!atStart) LoadStates();
         int next = 0;
         for (int day = 1; day <= 7 && next == 0; day++)
             if (State(day) == 0) next = day;
@@ -53,7 +81,8 @@ public sealed class DailyRewardsManager : Behaviour
             return;
         }
         State(next) = 1;
-        if (PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) popUp?.SetActive(true);
+        offeredFor = checkedDate;
+        if (atStart && PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) popUp?.SetActive(true);
         Reward();
     }
 
@@ -92,7 +121,7 @@ public sealed class DailyRewardsManager : Behaviour
                 if (card is not null) card.Sprite = CurrentImg;
                 Flag(day) = true;
             }
-            else if (State(day) == 2 && card is not null) card.Sprite = UnlcokedImg;
+            else if (card is not null) card.Sprite = State(day) == 2 ? UnlcokedImg : Lockedimg ?? card.Sprite;
         }
     }
 
@@ -104,30 +133,49 @@ public sealed class DailyRewardsManager : Behaviour
 
     void Claim(int day)
     {
-        DateTime today = Application.Now;
-        LastDate = today.Day;
-        PlayerPrefs.SetInt(PrefKeys.LastDate, LastDate);
-        PlayerPrefs.SetString(LastClaimDateKey, today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        // A claim tapped after midnight on a day offered before it counts for the date it was offered for.
+        DateTime today = Application.Now.Date;
+        DateTime date = offeredFor != default && offeredFor <= today ? offeredFor : today;
+        StoreClaimDate(date);
         State(day) = 2;
         PlayerPrefs.SetInt(DayKey(day), 2);
         Reward();
         Flag(day) = false;
         if (day == 7) RepeateDR();
         PlayerPrefs.Save();
+        if (date < today) OfferNextDay(atStart: false);
+    }
+
+    void StoreClaimDate(DateTime date)
+    {
+        LastDate = date.Day;
+        PlayerPrefs.SetInt(PrefKeys.LastDate, LastDate);
+        PlayerPrefs.SetString(LastClaimDateKey, date.ToString(DateFormat, CultureInfo.InvariantCulture));
     }
 
     /// <summary>
-    /// Whether the last claim was today. The full date decides when it was stored; a calendar saved before the
-    /// full date was kept falls back to the day of the month.
+    /// Whether today's day is taken. A last claim dated after today counts as today, so neither a clock set back
+    /// nor a trip to a zone whose date is behind opens a new day; one dated more than a week ahead was left by a
+    /// clock once set far ahead and is stored as today, so the calendar waits one day, not until that date. A
+    /// calendar saved before the full date was kept has only the day of the month, which cannot tell one month
+    /// from another: it counts as not claimed.
     /// </summary>
     bool ClaimedToday()
     {
-        DateTime today = Application.Now;
+        DateTime today = Application.Now.Date;
         string stored = PlayerPrefs.GetString(LastClaimDateKey);
-        if (DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
-            return last.Date == today.Date;
-        if (stored.Length > 0) Log.Warning($"daily rewards: stored claim date '{stored}' is not {DateFormat}; using the day of the month");
-        return LastDate == today.Day;
+        if (!DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
+        {
+            if (stored.Length > 0) Log.Warning($"daily rewards: stored claim date '{stored}' is not {DateFormat}; the next day is offered");
+            return false;
+        }
+        if (last.Date > today + StoredInstant.FarAhead)
+        {
+            Log.Warning($"daily rewards: the last claim is dated {stored}, far after today; it counts as today");
+            StoreClaimDate(today);
+            PlayerPrefs.Save();
+        }
+        return last.Date >= today;
     }
 
     static string DayKey(int day) => PrefKeys.Day(day);

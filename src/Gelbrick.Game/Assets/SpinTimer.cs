@@ -8,14 +8,14 @@ public sealed class SpinTimer : Behaviour
     public Text? time;
     public Button? clickButton;
     public GameObject? SpinBtnAD;
-    /// <summary>Start of the cooldown, in 100 ns ticks of local time.</summary>
+    /// <summary>Start of the cooldown, in 100 ns ticks of universal time.</summary>
     public ulong lastTimeClicked;
     /// <summary>Cooldown length in milliseconds.</summary>
     public float mstowait = 6 * 60 * 60 * 1000f;
 
     protected override void Start()
     {
-        lastTimeClicked = StoredTicks.Read(PrefKeys.LastTimeClicked);
+        lastTimeClicked = (ulong)StoredTicks.Read(PrefKeys.LastTimeClicked).Ticks;
         if (Ready()) return;
         if (clickButton is not null) clickButton.Interactable = false;
         SpinBtnAD?.SetActive(true);
@@ -25,8 +25,7 @@ public sealed class SpinTimer : Behaviour
 
     public void Click()
     {
-        lastTimeClicked = StoredTicks.Now;
-        PlayerPrefs.SetString(PrefKeys.LastTimeClicked, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+        lastTimeClicked = (ulong)StoredTicks.WriteNow(PrefKeys.LastTimeClicked).Ticks;
         PlayerPrefs.Save();
         if (clickButton is not null) clickButton.Interactable = false;
         SpinBtnAD?.SetActive(true);
@@ -44,9 +43,7 @@ public sealed class SpinTimer : Behaviour
             if (time is not null) time.Value = "spin";
             return;
         }
-        float remaining = (mstowait - StoredTicks.ElapsedMilliseconds(lastTimeClicked)) / 1000f;
-        int hours = (int)MathF.Floor(remaining) / 3600;
-        int rest = (int)MathF.Floor(remaining - hours * 3600);
+        (long hours, int rest) = RemainingTime.HoursAndSeconds(mstowait - StoredTicks.ElapsedMilliseconds(lastTimeClicked));
         if (time is not null)
             time.Value = hours.ToString(CultureInfo.InvariantCulture) + ":" + (rest / 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
                          (rest % 60).ToString("00", CultureInfo.InvariantCulture);

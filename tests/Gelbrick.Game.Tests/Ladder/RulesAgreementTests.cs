@@ -40,6 +40,12 @@ public sealed class RulesAgreementTests
         new Case("a cube that follows another into the same crusher at once still leaves",
             new BoardBuilder(4, 3).Cube(Blue, 3, 2).Cube(Blue, 1, 2).Crusher(4, 2, BorderSide.Right, 1).Build(),
             [new(0, R), new(1, R)], [0, 1], true, Think: 0f),
+        // What is left of a long cube that just went out (its body, the markers in its cells) is no longer on the
+        // board: a quick player's next cube leaves through the same crusher.
+        new Case("a cube that went out does not stop the next cube's probe",
+            new BoardBuilder(3, 4).Cube(CubeSize.Size2x, Blue, 1, 1).Cube(CubeSize.Size2z, Blue, 3, 1)
+                .Crusher(1, 4, BorderSide.Top, 1).Build(),
+            [new(0, U), new(1, L), new(1, U)], [0, 1], true, Think: 0.3f),
         new Case("a blocker in front of a crusher keeps the cube on the board",
             new BoardBuilder(3, 3).Cube(Blue, 1, 2).Crusher(1, 3, BorderSide.Top, 1).Crusher(3, 3, BorderSide.Right, 1)
                 .Build(d => d.isBlockerTop = true),

@@ -150,7 +150,7 @@ public class DailyQuestTests
     }
 
     [Fact]
-    public void AFullBarStopsAtFiftyAndFreezesThePanelUntilTheMenuIsOpenedAgain()
+    public void AFullBarStopsAtFiftyAndDisablesTheStarsButtonForThePeriod()
     {
         using var f = new MenuFixture();
         f.OpenMenu(Level, () => { f.QuietStart(); f.Save.Stars = 45; });
@@ -163,18 +163,48 @@ public class DailyQuestTests
         Assert.False(Quests(f).getStarsBtn!.Interactable);
         Assert.Equal("50/50", Quests(f).giftSliderText!.Value);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.DailyQuestClicked));
+    }
 
-        // The period ends while the panel is up: stars are cleared, the panel keeps its full bar.
-        f.Now = f.Now.AddDays(1).AddSeconds(1);
-        f.Seconds(0.1f);
+    /// <summary>The period ends with the panel open, the bar full or part full: the panel shows the fresh period at once.</summary>
+    [Theory]
+    [InlineData(50)]
+    [InlineData(30)]
+    public void APeriodEndingUnderTheOpenPanelShowsTheFreshPeriod(int stars)
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(Level, () =>
+        {
+            f.QuietStart();
+            f.Save.Stars = stars;
+            for (int quest = 1; quest <= 3; quest++)
+            {
+                PlayerPrefs.SetInt(PrefKeys.DailyQuestBtn(quest), 1);
+                PlayerPrefs.SetInt(PrefKeys.DailyQuestAvailable(quest), -1);
+            }
+            PlayerPrefs.SetString(PrefKeys.LastTimeDailyQuest, f.Now.AddHours(-23).Ticks.ToString(CultureInfo.InvariantCulture));
+            PlayerPrefs.SetInt(PrefKeys.IsInteractable, 1);
+            PlayerPrefs.SetInt(PrefKeys.DailyQuestClicked, 1);
+        });
+        f.Seconds(0.5f);
+        Assert.Equal(["3/3", "3/3", "2/2"], new[] { 1, 2, 3 }.Select(q => Progress(f, q).Value));
+        Assert.Equal($"{stars}/50", Quests(f).giftSliderText!.Value);
+        OpenPanel(f);
+
+        f.Now = f.Now.AddHours(1).AddMinutes(1);
+        f.Seconds(0.5f);
         Assert.Equal(0, f.Save.Stars);
+        Assert.Equal(["0/3", "0/3", "0/2"], new[] { 1, 2, 3 }.Select(q => Progress(f, q).Value));
+        Assert.Equal("0/50", Quests(f).giftSliderText!.Value);
+        Assert.False(Quests(f).currentDayTaskCompleted);
+        Assert.True(Quests(f).getStarsBtn!.Interactable);
+
+        // A spin and three bombs in the new period show, and the bombs can be claimed.
+        f.Save.UsedSpinWheel = 1;
         f.Save.UsedBombs = 3;
         Quests(f).UpdateDailyTask();
-        Assert.Equal("0/3", Progress(f, 1).Value);
-
-        f.ReturnToMenu();
-        Assert.Equal("3/3", Progress(f, 1).Value);
-        Assert.True(Quests(f).getStarsBtn!.Interactable);
+        Assert.Equal(["3/3", "1/3"], new[] { 1, 2 }.Select(q => Progress(f, q).Value));
+        ClaimQuest(f, 1);
+        Assert.Equal(5, f.Save.Stars);
     }
 
     [Fact]

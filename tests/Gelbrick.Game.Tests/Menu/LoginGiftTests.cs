@@ -116,6 +116,79 @@ public class LoginGiftTests
     }
 
     [Fact]
+    public void WhenTheCountdownEndsUnderTheOpenPanelTheNextGiftCanBeClaimedAtOnce()
+    {
+        using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 6, 1, 20, 0, 0);
+        f.OpenMenu(3, f.DailyRewardTakenToday);
+        OpenGifts(f);
+        Claim(f);
+        Collect(f);
+
+        f.Now = new DateTime(2026, 6, 2, 19, 59, 58);
+        f.Seconds(1f);
+        Assert.Equal("COME BACK IN 0:0:1 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
+        f.Now = f.Now.AddSeconds(1);
+        f.Seconds(1f);
+        Assert.Equal("COME BACK IN 0:0:0 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
+        Assert.False(Gifts(f).claimBtn!.Interactable);
+
+        f.Now = f.Now.AddSeconds(1);
+        f.Seconds(1f);
+        Assert.Equal("CLAIM YOUR REWARD!", Gifts(f).timeDueText!.Value);
+        Assert.True(Gifts(f).claimBtn!.Interactable);
+        Claim(f);
+        Assert.Equal([true, true, false], f.Save.dailyRewardsData.rewards!.Take(3).Select(r => r.isClaimed));
+    }
+
+    [Fact]
+    public void AGiftFallingDueWhileTheMenuIsOpenMarksItsButton()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3, f.DailyRewardTakenToday);
+        GameObject mark = f.Object("GiftsTile", "QuestReady");
+        f.Seconds(0.1f);
+        Assert.True(MenuFixture.Shown(mark));
+        OpenGifts(f);
+        Claim(f);
+        Collect(f);
+        f.Tap(f.Object("LoginGiftsPanel", "Close").GetComponent<Button>()!);
+        f.Seconds(0.1f);
+        Assert.False(MenuFixture.Shown(mark));
+
+        f.Now = f.Now.AddDays(1);
+        f.Seconds(1.1f);
+        Assert.True(MenuFixture.Shown(mark));
+    }
+
+    /// <summary>Every item taken: the list offers one again a day later, and its card looks offered, the others taken.</summary>
+    [Fact]
+    public void AfterTheLastItemTheItemOnOfferLooksOffered()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3, () =>
+        {
+            f.DailyRewardTakenToday();
+            f.Save.dailyRewardsData.rewards = Enumerable.Range(1, 7).Select(d => new Quelm_DailyRewardSaveableAttributes("Day " + d, true)).ToArray();
+            f.Save.dailyRewardsData.lastRewardClaimTime = SavedDateTime.Format(f.Now.AddHours(-2));
+        });
+        OpenGifts(f);
+        Sprite?[] Cards() => Gifts(f).rewards.Select(r => r.rewardUiObject!.GetComponent<Image>()!.Sprite).ToArray();
+        Assert.All(Cards(), card => Assert.Same(Gifts(f).claimedSprite, card));
+
+        f.Now = f.Now.AddDays(1);
+        f.Tap(f.Object("LoginGiftsPanel", "Close").GetComponent<Button>()!);
+        OpenGifts(f);
+        Assert.Equal("CLAIM YOUR REWARD!", Gifts(f).timeDueText!.Value);
+        int offered = Gifts(f).currentRewardDay;
+        Assert.All(Cards().Select((card, i) => (card, i)),
+            c => Assert.Same(c.i == offered ? Gifts(f).unclaimedAvailableSprite : Gifts(f).claimedSprite, c.card));
+
+        Claim(f);
+        Assert.All(Cards(), card => Assert.Same(Gifts(f).claimedSprite, card));
+    }
+
+    [Fact]
     public void AClaimIsOnDiskAtOnce()
     {
         using var f = new MenuFixture();

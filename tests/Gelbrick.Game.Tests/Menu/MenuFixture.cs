@@ -9,14 +9,13 @@ public sealed class MenuFixture : IDisposable
     public static readonly DateTime Monday = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Local);
 
     readonly List<(LogLevel level, string message)> log = new();
-    DateTime clock = Monday;
 
     public MenuFixture()
     {
         Log.EchoToConsole = false;
         DataDirectory = Path.Combine(Path.GetTempPath(), "gelbrick-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
-        Host = NewHost();
+        Host = NewHost(DateTime.SpecifyKind(Monday, DateTimeKind.Utc), TimeZoneInfo.Utc);
         Log.Written += Record;
     }
 
@@ -27,12 +26,15 @@ public sealed class MenuFixture : IDisposable
     /// <summary>The device's local time; moving it does not run frames.</summary>
     public DateTime Now
     {
-        get => clock;
-        set
-        {
-            clock = value;
-            Host.WallClock = value;
-        }
+        get => Host.WallClock;
+        set => Host.WallClock = value;
+    }
+
+    /// <summary>The device's time zone (universal time at first); changing it keeps the clock's universal time.</summary>
+    public TimeZoneInfo Zone
+    {
+        get => Host.TimeZone;
+        set => Host.TimeZone = value;
     }
 
     public SaveData Save => SaveData.Instance;
@@ -78,8 +80,9 @@ public sealed class MenuFixture : IDisposable
     /// <summary>Quits the game and starts it again on the same data directory and clock.</summary>
     public void Restart()
     {
+        (DateTime utc, TimeZoneInfo zone) = (Host.UtcClock, Host.TimeZone);
         Host.Dispose();
-        Host = NewHost();
+        Host = NewHost(utc, zone);
     }
 
     public void Seconds(float seconds) => Host.Advance(seconds);
@@ -102,9 +105,9 @@ public sealed class MenuFixture : IDisposable
 
     public static bool Shown(GameObject obj) => obj.ActiveInHierarchy;
 
-    HeadlessHost NewHost()
+    HeadlessHost NewHost(DateTime utc, TimeZoneInfo zone)
     {
-        var host = new HeadlessHost(DataDirectory, wallClock: clock);
+        var host = new HeadlessHost(DataDirectory, timeZone: zone) { UtcClock = utc };
         host.Register(SceneNames.Menu, MenuScene.Build);
         host.Register(SceneNames.GamePlay, () => new GameObject("Level"));
         return host;

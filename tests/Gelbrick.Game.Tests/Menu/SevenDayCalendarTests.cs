@@ -100,20 +100,115 @@ public class SevenDayCalendarTests
         Assert.Equal(2, Calendar.ClaimableDay);
     }
 
+    /// <summary>A calendar stored with only the day of the month cannot tell this month's 7th from last month's: it offers the next day.</summary>
     [Fact]
-    public void ACalendarStoredWithOnlyTheDayOfTheMonthIsStillRead()
+    public void ACalendarStoredWithOnlyTheDayOfTheMonthOffersTheNextDay()
     {
         using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 2, 7, 9, 0, 0);
         f.OpenMenu(3, () =>
         {
             PlayerPrefs.SetInt(PrefKeys.Day(1), 2);
-            PlayerPrefs.SetInt(PrefKeys.LastDate, f.Now.Day);
+            PlayerPrefs.SetInt(PrefKeys.LastDate, 7);
         });
-        Assert.False(PopUpShown);
-
-        f.Now = f.Now.AddDays(1);
-        f.ReturnToMenu();
+        Assert.True(PopUpShown);
         Assert.Equal(2, Calendar.ClaimableDay);
+        Claim(f);
+        Assert.Equal("2026-02-07", PlayerPrefs.GetString(DailyRewardsManager.LastClaimDateKey));
+
+        f.Now = f.Now.AddHours(3);
+        f.ReturnToMenu();
+        Assert.Equal(0, Calendar.ClaimableDay);
+    }
+
+    static bool Marked(MenuFixture f, string tile) => MenuFixture.Shown(f.Object(tile, "QuestReady"));
+
+    static void OpenFromItsButton(MenuFixture f)
+    {
+        f.Tap(f.Object("DailyTile").GetComponent<Button>()!);
+        f.Seconds(0.4f);
+    }
+
+    [Fact]
+    public void TheMenuOpensTheCalendarAtAnyTimeAndMarksItsButtonWhileADayIsClaimable()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(3);
+        Assert.True(Marked(f, "DailyTile"));
+        Claim(f);
+        Assert.False(Marked(f, "DailyTile"));
+        OpenFromItsButton(f);
+        Assert.True(PopUpShown);
+        Assert.Equal(0, Calendar.ClaimableDay);
+        f.Tap("DailyReward", "Close");
+        Assert.False(PopUpShown);
+    }
+
+    /// <summary>The menu stays open over midnight: the next day becomes claimable and its button is marked.</summary>
+    [Fact]
+    public void MidnightWithTheMenuOpenOffersTheNextDay()
+    {
+        using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 6, 1, 23, 59, 0);
+        f.OpenMenu(3);
+        Claim(f);
+        f.Now = f.Now.AddSeconds(50);
+        f.Seconds(0.5f);
+        Assert.Equal(0, Calendar.ClaimableDay);
+
+        f.Now = f.Now.AddSeconds(20);
+        f.Seconds(0.1f);
+        Assert.Equal(2, Calendar.ClaimableDay);
+        Assert.True(Marked(f, "DailyTile"));
+        Assert.Same(MenuArt.CardCurrent, Calendar.cards[1]!.GetComponent<Image>()!.Sprite);
+        OpenFromItsButton(f);
+        Claim(f);
+        Assert.Equal([2, 2, 0, 0, 0, 0, 0], DayStates());
+        Assert.Equal("2026-06-02", PlayerPrefs.GetString(DailyRewardsManager.LastClaimDateKey));
+    }
+
+    /// <summary>A day offered before midnight and claimed after it counts for the day it was offered; the new day offers the next.</summary>
+    [Fact]
+    public void AClaimTappedJustAfterMidnightCountsForTheDayItWasOfferedFor()
+    {
+        using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 6, 1, 23, 59, 50);
+        f.OpenMenu(3);
+        Assert.True(PopUpShown);
+        Assert.Equal(1, Calendar.ClaimableDay);
+
+        f.Now = f.Now.AddSeconds(15);
+        f.Seconds(0.1f);
+        Claim(f);
+        Assert.Equal("2026-06-01", PlayerPrefs.GetString(DailyRewardsManager.LastClaimDateKey));
+        Assert.Equal(MenuDesign.SevenDayPrizes[0].Coins, f.Save.Coins);
+        Assert.Equal(2, Calendar.ClaimableDay);
+
+        OpenFromItsButton(f);
+        Claim(f);
+        Assert.Equal("2026-06-02", PlayerPrefs.GetString(DailyRewardsManager.LastClaimDateKey));
+        Assert.Equal([2, 2, 0, 0, 0, 0, 0], DayStates());
+        Assert.Equal(0, Calendar.ClaimableDay);
+    }
+
+    /// <summary>After day 7 the week starts again at the next midnight, also while the menu stays open.</summary>
+    [Fact]
+    public void AfterDaySevenMidnightWithTheMenuOpenOffersDayOneOnAFreshWeek()
+    {
+        using var f = new MenuFixture();
+        f.Now = new DateTime(2026, 6, 1, 22, 0, 0);
+        f.OpenMenu(3, () =>
+        {
+            for (int day = 1; day <= 6; day++) PlayerPrefs.SetInt(PrefKeys.Day(day), 2);
+            PlayerPrefs.SetString(DailyRewardsManager.LastClaimDateKey, "2026-05-31");
+        });
+        Assert.Equal(7, Calendar.ClaimableDay);
+        Claim(f);
+        f.Now = f.Now.AddHours(3);
+        f.Seconds(0.1f);
+        Assert.Equal(1, Calendar.ClaimableDay);
+        Assert.Same(MenuArt.CardCurrent, Calendar.cards[0]!.GetComponent<Image>()!.Sprite);
+        Assert.All(Calendar.cards.Skip(1), card => Assert.Same(MenuArt.CardLocked, card!.GetComponent<Image>()!.Sprite));
     }
 
     [Fact]

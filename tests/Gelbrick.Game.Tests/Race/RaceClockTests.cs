@@ -59,6 +59,35 @@ public class RaceClockTests
         Assert.Equal([0, 0, 0, 0, 0], f.Scores);
     }
 
+    /// <summary>
+    /// Player at 5; rival 1 reaches 10 at minute 400, when the others have 6, 4 and 2: third place, however long
+    /// the player stays away, and the race ends once.
+    /// </summary>
+    [Theory]
+    [InlineData(7 * 60, false)]
+    [InlineData(7 * 60, true)]
+    [InlineData(25 * 60, false)]
+    [InlineData(25 * 60, true)]
+    [InlineData(40 * 24 * 60, false)]
+    public void TheStandingsAreThoseOfTheMomentTheRaceEnded(double minutesAway, bool keptOpen)
+    {
+        using var f = new RaceFixture(r => r.timeForAI = [40, 60, 95, 150]);
+        f.OnLevel(6);
+        f.StartFreeRace();
+        for (int i = 0; i < 5; i++) f.WinLevel();
+
+        if (keptOpen) f.Run(Min(minutesAway), Min(10));
+        else f.Restart(RaceFixture.Start + Min(minutesAway));
+        f.Race.RaceMenuBtn();
+        f.Host.Advance(1.5f);
+
+        Assert.True(f.Race.isRaceResultAvailable);
+        Assert.Equal("5,10,6,4,2", PlayerPrefs.GetString(PrefKeys.LevelRaceResultScores));
+        Assert.Equal(2, f.Race.playerRank);
+        Assert.Equal(100, f.ResultPanel.reward);
+        Assert.Equal(1, GameManagerController.LevelRaceCompletedcount);
+    }
+
     [Fact]
     public void ThePlayerReachingTheTargetEndsTheRace()
     {

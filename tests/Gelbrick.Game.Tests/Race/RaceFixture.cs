@@ -27,6 +27,12 @@ public sealed class RaceFixture : IDisposable
 
     public string DataDirectory { get; }
     public HeadlessHost Host { get; private set; }
+    /// <summary>The device's time zone, kept across restarts; universal time unless a test picks one.</summary>
+    public TimeZoneInfo Zone
+    {
+        get => Host.TimeZone;
+        set => Host.TimeZone = value;
+    }
     public DateTime Now => Host.WallClock;
     public TimeSpan SinceStart => Host.WallClock - Start;
     public IEnumerable<string> Warnings => log.Where(l => l.level == LogLevel.Warning).Select(l => l.message);
@@ -52,13 +58,14 @@ public sealed class RaceFixture : IDisposable
     /// <summary>Quits without another save and starts the game again on the same data directory, at <paramref name="at"/>.</summary>
     public void Restart(DateTime at, Action? beforeStart = null)
     {
+        TimeZoneInfo zone = Zone;
         Quit();
-        Host = Boot(at, beforeStart);
+        Host = Boot(at, beforeStart, zone);
     }
 
-    HeadlessHost Boot(DateTime at, Action? beforeStart)
+    HeadlessHost Boot(DateTime at, Action? beforeStart, TimeZoneInfo? zone = null)
     {
-        var host = new HeadlessHost(DataDirectory, wallClock: at);
+        var host = new HeadlessHost(DataDirectory, wallClock: at, timeZone: zone);
         host.Register(MenuScene, BuildScene);
         host.Register(LevelScene, BuildScene);
         // The store, the record and the analytics are ready before the first scene, as after the loading screen.

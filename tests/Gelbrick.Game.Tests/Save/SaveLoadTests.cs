@@ -134,8 +134,8 @@ public class SaveLoadTests
     public void ReadingOverwritesOnlyTheMembersPresentAndIgnoresUnknownOnes()
     {
         using var f = new SaveFixture();
-        SaveData.Instance = new SaveData { Coins = 7, LevelComp = 4 };
-        string claim = SaveData.Instance.dailyRewardsData.lastRewardClaimTime;
+        string claim = SavedDateTime.Format(new DateTime(2026, 3, 4, 5, 6, 7));
+        SaveData.Instance = new SaveData { Coins = 7, LevelComp = 4, dailyRewardsData = { lastRewardClaimTime = claim } };
         PlayerPrefs.SetString(PrefKeys.Json,
             "{\"Bombs\":3,\"coins\":50,\"Unknown\":{\"a\":1},\"dailyRewardsData\":{\"rewards\":[{\"name\":\"DAY 1\",\"isClaimed\":true}]}}");
 
@@ -145,6 +145,40 @@ public class SaveLoadTests
         Assert.Equal((7, 3, 4, true), (d.Coins, d.Bombs, d.LevelComp, d.isFirstSession));
         Assert.Equal(claim, d.dailyRewardsData.lastRewardClaimTime);
         Assert.Equal([new Quelm_DailyRewardSaveableAttributes("DAY 1", true)], d.dailyRewardsData.rewards);
+        Assert.Empty(f.Warnings);
+    }
+
+    /// <summary>The record starts with a race time, a reward list and a claim time; a null member reads as the
+    /// empty value of its type and leaves the rest alone.</summary>
+    public static TheoryData<string, string, Func<SaveData, object?>, object?> NullMembers => new()
+    {
+        { "a string", "{\"LevelRacetime\": null}", d => d.LevelRacetime, "" },
+        { "a string of the daily record", "{\"dailyRewardsData\": {\"lastRewardClaimTime\": null}}",
+            d => (d.dailyRewardsData.lastRewardClaimTime, d.dailyRewardsData.rewards?.Length), ("", (int?)1) },
+        { "the reward list", "{\"dailyRewardsData\": {\"rewards\": null}}",
+            d => (d.dailyRewardsData.rewards?.Length, d.dailyRewardsData.lastRewardClaimTime), ((int?)null, "2026-03-04") },
+        { "the daily record", "{\"dailyRewardsData\": null}",
+            d => (d.dailyRewardsData.rewards?.Length, d.dailyRewardsData.lastRewardClaimTime), ((int?)null, SavedDateTime.Minimum) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullMembers))]
+    public void ANullMemberReadsAsEmpty(string scenario, string json, Func<SaveData, object?> read, object? expected)
+    {
+        _ = scenario;
+        using var f = new SaveFixture();
+        SaveData.Instance = new SaveData
+        {
+            Coins = 7,
+            LevelRacetime = "race",
+            dailyRewardsData = { rewards = [new("DAY 1", true)], lastRewardClaimTime = "2026-03-04" },
+        };
+        PlayerPrefs.SetString(PrefKeys.Json, json);
+
+        Quelm_SaveLoad.LoadProgress();
+
+        Assert.Equal(expected, read(SaveData.Instance));
+        Assert.Equal(7, SaveData.Instance.Coins);
         Assert.Empty(f.Warnings);
     }
 

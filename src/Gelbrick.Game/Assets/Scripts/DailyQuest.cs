@@ -28,6 +28,7 @@ public sealed class DailyQuest : Behaviour
     public AudioClip? fillerClip;
     public AudioClip? shineclip;
     public AudioSource? sfxSource;
+    /// <summary>The gift bar is full; the stars button waits for the next period.</summary>
     public bool currentDayTaskCompleted;
 
     static readonly Quest[] Quests =
@@ -44,11 +45,7 @@ public sealed class DailyQuest : Behaviour
         (50, 100, 0, 1, "You Got 100 Coins & 1 Vaccum"),
     ];
 
-    protected override void Start()
-    {
-        LimitSlider();
-        UpdateDailyTask();
-    }
+    protected override void Start() => ShowStored();
 
     public void EnabeleQuestPanel(bool status)
     {
@@ -60,13 +57,18 @@ public sealed class DailyQuest : Behaviour
     {
         sfxSource ??= GetComponent<AudioSource>();
         timerScript?.Starter();
+        ShowStored();
+    }
+
+    /// <summary>Shows the stored quests and the gift bar as they stand, also after a period ended under the panel.</summary>
+    public void ShowStored()
+    {
         UpdateDailyTask();
         LimitSlider();
     }
 
     public void UpdateDailyTask()
     {
-        if (currentDayTaskCompleted) return;
         SaveData save = SaveData.Instance;
         if (save.UsedBombs > 3) { save.UsedBombs = 3; Quelm_SaveLoad.SaveProgress(); }
         if (save.UsedSpinWheel > 3) { save.UsedSpinWheel = 3; Quelm_SaveLoad.SaveProgress(); }
@@ -195,12 +197,12 @@ public sealed class DailyQuest : Behaviour
     public void LimitSlider()
     {
         SaveData save = SaveData.Instance;
-        if (save.Stars >= totalStars)
+        currentDayTaskCompleted = save.Stars >= totalStars;
+        if (getStarsBtn is not null) getStarsBtn.Interactable = !currentDayTaskCompleted;
+        if (currentDayTaskCompleted)
         {
             save.Stars = totalStars;
-            if (getStarsBtn is not null) getStarsBtn.Interactable = false;
             Quelm_SaveLoad.SaveProgress();
-            currentDayTaskCompleted = true;
         }
         Invoke(SetGiftProgression, 0.3f);
     }
@@ -218,12 +220,12 @@ public sealed class DailyQuest : Behaviour
         if (fillerImage is not null) fillerImage.Enabled = false;
         if (gift_Filler is not null) gift_Filler.Value = 0f;
         int stars = SaveData.Instance.Stars;
+        if (giftSliderText is not null) giftSliderText.Value = Text(stars) + "/" + Text(totalStars);
         float v = totalStars > 0 ? (float)stars / totalStars : 0f;
         if (v <= 0f) return;
         sfxSource?.PlayOneShot(fillerClip);
         if (fillerImage is not null) fillerImage.Enabled = true;
         gift_Filler?.Value(v, 1f).OnComplete(onsliderEnd);
-        if (giftSliderText is not null) giftSliderText.Value = Text(stars) + "/" + Text(totalStars);
     }
 
     public void onsliderEnd()

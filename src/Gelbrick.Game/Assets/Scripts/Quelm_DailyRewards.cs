@@ -11,6 +11,8 @@ public sealed class Quelm_DailyRewards : Behaviour
 {
     const int MaxItems = 7;
     const string ComeBackFormat = "COME BACK IN {0} FOR YOUR NEXT REWARD";
+    /// <summary>Universal time of the last claim, beside the record's local text.</summary>
+    public const string ClaimTimeTwinKey = "LoginGiftClaimUtc";
 
     static Runtime? popUpShownIn;
 
@@ -39,6 +41,7 @@ public sealed class Quelm_DailyRewards : Behaviour
     public UiEvent OnRewardClaim = new();
     public int currentRewardDay;
     public bool isRewardAvailable;
+    /// <summary>The calendar's own clock while <see cref="isDebug"/>, in universal time.</summary>
     public DateTime debugNowTime;
     public SaveData? saveDataInstance;
     public float saveLoadDelay;
@@ -47,7 +50,7 @@ public sealed class Quelm_DailyRewards : Behaviour
 
     protected override void Awake()
     {
-        debugNowTime = Application.Now;
+        debugNowTime = Application.UtcNow;
         SaveData save = SaveData.Instance;
         saveDataInstance = save;
         saveLoadDelay = 0.6f;
@@ -111,7 +114,7 @@ public sealed class Quelm_DailyRewards : Behaviour
         }
 
         item.claimed = true;
-        save.dailyRewardsData.lastRewardClaimTime = SavedDateTime.Format(Now);
+        StoreClaimTime(save.dailyRewardsData, UtcNow);
         SaveList();
         // Recorded at once as well, so a claim is never paid twice after a quick exit.
         Quelm_SaveLoad.SaveProgress();
@@ -142,7 +145,15 @@ public sealed class Quelm_DailyRewards : Behaviour
         }
     }
 
-    DateTime Now => isDebug ? debugNowTime : Application.Now;
+    DateTime UtcNow => isDebug ? debugNowTime : Application.UtcNow;
+
+    /// <summary>Keeps the claim as local text in the record, its universal time beside it.</summary>
+    static void StoreClaimTime(Quelm_DailyRewardsSaveableData data, DateTime utc)
+    {
+        data.lastRewardClaimTime = SavedDateTime.Format(TimeZoneInfo.ConvertTimeFromUtc(utc, Application.TimeZone));
+        StoredInstant.Remember(ClaimTimeTwinKey, data.lastRewardClaimTime, utc);
+        PlayerPrefs.Save();
+    }
 
     void Load(Quelm_DailyRewardSaveableAttributes[] saved)
     {
@@ -170,14 +181,16 @@ public sealed class Quelm_DailyRewards : Behaviour
     void CheckAvailability()
     {
         if (saveDataInstance?.dailyRewardsData is not Quelm_DailyRewardsSaveableData data) return;
-        TimeSpan elapsed = Now - ParseClaimTime(data.lastRewardClaimTime);
+        TimeSpan elapsed = UtcNow - LastClaim(data);
         Quelm_DailyRewardSaveableAttributes[] saved = data.rewards ?? [];
+        bool allClaimed = true;
         for (int i = 0; i < saved.Length; i++)
         {
             if (!saved[i].isClaimed)
             {
                 currentRewardDay = i;
                 SetCardBackground(i, unclaimedAvailableSprite);
+                allClaimed = false;
                 break;
             }
             SetCardBackground(i, claimedSprite);
@@ -187,6 +200,8 @@ public sealed class Quelm_DailyRewards : Behaviour
         {
             isRewardAvailable = true;
             if (claimBtn is not null) claimBtn.Interactable = true;
+            // With every item taken the list offers one again; its card must not look taken.
+            if (allClaimed) SetCardBackground(currentRewardDay, unclaimedAvailableSprite);
         }
     }
 
@@ -198,8 +213,8 @@ public sealed class Quelm_DailyRewards : Behaviour
         if (!isRewardAvailable)
         {
             if (claimBtn is not null) claimBtn.Interactable = false;
-            DateTime start = ParseClaimTime(saveDataInstance?.dailyRewardsData?.lastRewardClaimTime ?? "");
-            countdown = StartCoroutine(Countdown(start, 1440, ComeBackFormat, () => Log.Info("daily reward calendar: the next reward is due")));
+            DateTime start = saveDataInstance?.dailyRewardsData is { } data ? LastClaim(data) : DateTime.MinValue;
+            countdown = StartCoroutine(Countdown(start, 1440, ComeBackFormat, InitDailyRewards));
         }
         else
         {
@@ -218,9 +233,11 @@ public sealed class Quelm_DailyRewards : Behaviour
     {
         while (true)
         {
-            TimeSpan remaining = TimeSpan.FromMinutes(minutes) - (Now - start);
+            TimeSpan remaining = TimeSpan.FromMinutes(minutes) - (UtcNow - start);
             if (remaining.TotalSeconds < 1)
             {
+                // The last fraction of a second, so the end finds the reward due.
+                if (remaining > TimeSpan.Zero) yield return new WaitForSecondsRealtime((float)remaining.TotalSeconds);
                 onEnd();
                 yield break;
             }
@@ -263,11 +280,24 @@ public sealed class Quelm_DailyRewards : Behaviour
 
     static string Amount(Quelm_RewardItem item) => item.rewardAmount.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A stored claim time; unreadable text counts as long ago, so the next item is offered.</summary>
-    static DateTime ParseClaimTime(string text)
+    /// <summary>
+    /// The last claim in universal time. Unreadable text counts as long ago, so the next item is offered; a claim far
+    /// ahead of the clock counts as now and is stored as now, so the wait is one day, not until that date.
+    /// </summary>
+    DateTime LastClaim(Quelm_DailyRewardsSaveableData data)
     {
-        if (SavedDateTime.TryParse(text, out DateTime value)) return value;
-        Log.Warning($"daily reward calendar: last claim time '{text}' cannot be read; the next item is offered");
-        return DateTime.MinValue;
+        string text = data.lastRewardClaimTime;
+        if (!SavedDateTime.TryParse(text, out DateTime local))
+        {
+            Log.Warning($"daily reward calendar: last claim time '{text}' cannot be read; the next item is offered");
+            return DateTime.MinValue;
+        }
+        DateTime utc = StoredInstant.ToUtc(ClaimTimeTwinKey, text, local);
+        if (!StoredInstant.IsFarAhead(utc)) return utc;
+        Log.Warning($"daily reward calendar: last claim time '{text}' lies far ahead of the clock; it counts as now");
+        utc = UtcNow;
+        StoreClaimTime(data, utc);
+        Quelm_SaveLoad.SaveProgress();
+        return utc;
     }
 }

@@ -35,7 +35,7 @@ public static class MenuScene
 
         // Panels, bottom to top: the day's pop-ups, the feature panels, the introductions, the rating request.
         Quelm_DailyRewards loginGifts = CalendarBuilders.Record(panels.Transform, ui, Paid);
-        CalendarBuilders.SevenDay(panels.Transform, ui, Paid);
+        DailyRewardsManager sevenDay = CalendarBuilders.SevenDay(panels.Transform, ui, Paid);
 
         (Button questTile, Button questTimer, Text questTimerText) = QuestButtons(main.Transform, ui, menu);
         QuestPanelBuilder.QuestPanel quests = QuestPanelBuilder.Build(panels.Transform, ui, () => menu.RewardVideoMenu(11), questTimer, questTimerText);
@@ -79,7 +79,7 @@ public static class MenuScene
 
         Text lockToast = MenuUi.Toast(panels.Transform, "LockNotice");
         TopBar(main.Transform, ui, menu, settings);
-        FeatureButtons(main.Transform, ui, menu, questTile, questTimer, lockToast, wheelPanel, loginGifts);
+        FeatureButtons(main.Transform, ui, menu, questTile, questTimer, lockToast, wheelPanel, loginGifts, sevenDay);
         Introductions(panels.Transform, ui, menu, wheelPanel, quests.Quest);
         rateUs.Transform.SetAsLastSibling();
         rateThanks.Transform.SetAsLastSibling();
@@ -141,7 +141,7 @@ public static class MenuScene
     }
 
     static void FeatureButtons(Transform canvas, MenuUi ui, Quelm_MainMenu menu, Button questTile, Button questTimer, Text toast,
-        GameObject wheelPanel, Quelm_DailyRewards loginGifts)
+        GameObject wheelPanel, Quelm_DailyRewards loginGifts, DailyRewardsManager sevenDay)
     {
         Vector2 left = new(0f, 0.5f), right = new(1f, 0.5f);
 
@@ -156,7 +156,11 @@ public static class MenuScene
         menu.levelRaceIndicator = QuestPanelBuilder.Indicator(race.Transform, new Vector2(-10, -10));
 
         Button free = ui.Tile(canvas, "FreeGift", Icons.Video, "Free", Palette.ButtonBlue, () => menu.RewardVideoMenu(13), right, new Vector2(-125, 540));
-        ui.Tile(canvas, "GiftsTile", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 310));
+        Button gifts = ui.Tile(canvas, "GiftsTile", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 310));
+        ClaimableMark.On(gifts, () => loginGifts.isRewardAvailable);
+        // Either calendar can be opened at any time; a day that comes claimable while the menu is open is marked.
+        Button daily = ui.Tile(canvas, "DailyTile", Icons.Gift, "Daily", Palette.ButtonGreen, () => sevenDay.popUp?.SetActive(true), right, new Vector2(-125, -230));
+        ClaimableMark.On(daily, () => sevenDay.ClaimableDay > 0);
 
         menu.button_panel = [spin.GameObject, questTimer.GameObject, questTile.GameObject, free.GameObject, race.GameObject];
         menu.closedPanels = [spinLock, questLock];

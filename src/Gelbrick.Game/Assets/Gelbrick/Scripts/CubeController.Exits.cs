@@ -62,6 +62,9 @@ public sealed partial class CubeController
             else Log.Error($"exit '{hit.GameObject.Name}' has no animator");
             m_CanControl = false;
             isFinished = true;
+            // What stays for the look (the body for 0.8 s, the object until it is switched off) is off the board:
+            // no other cube's probe or push may meet it.
+            ReleaseColliders();
             if (GameManager.Instance is GameManager game) game.cubesFinished += 1;
             SetFinishAnimAccordingToDir(rayDir);
             SetCellStatusAccordingToCubeSize();
@@ -98,12 +101,9 @@ public sealed partial class CubeController
         else StartCoroutine(DelayDisableCube());
     }
 
-    /// <summary>Hides the body of a cube that went out, then the cube itself.</summary>
+    /// <summary>Hides the body of a cube that went out, then the cube itself (its colliders went off as it left).</summary>
     public IEnumerator DelayDisableCube()
     {
-        int cells = cubeSize switch { CubeSize.Size3x => 3, CubeSize.Size2x => 2, _ => 0 };
-        for (int i = 4; i < 4 + cells && i < Transform.ChildCount; i++)
-            if (Transform.GetChild(i).GameObject.GetComponent<BoxCollider>() is BoxCollider box) box.Enabled = false;
         yield return new WaitForSeconds(0.8f);
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(false);
         yield return new WaitForSeconds(5f);

@@ -16,6 +16,8 @@ public sealed class LevelRace : Behaviour
     public const int Rivals = 4;
     public const string StartTimePattern = "yyyy-MM-dd HH:mm:ss";
     public const string RaceEndedText = "Race Ended.Collect Your Reward";
+    /// <summary>Universal time of the stored start, beside its local text.</summary>
+    const string StartTimeTwinKey = PrefKeys.RaceStartTime + "Utc";
 
     static LevelRace? instance;
     static Runtime? instanceRun;
@@ -34,6 +36,7 @@ public sealed class LevelRace : Behaviour
     public int[] score = new int[Participants];
     /// <summary>The player's 0-based place when the race ended.</summary>
     public int playerRank;
+    /// <summary>Start of the running race, in universal time.</summary>
     public DateTime raceStartTime;
     public TimeSpan raceDuration;
     public TimeSpan remainingTime;
@@ -181,45 +184,65 @@ public sealed class LevelRace : Behaviour
             Log.Warning($"level race: stored start time '{stored}' is not \"{StartTimePattern}\"; the race ends now");
             return;
         }
-        raceStartTime = start;
+        raceStartTime = StoredInstant.ToUtc(StartTimeTwinKey, stored, start);
+        if (StoredInstant.IsFarAhead(raceStartTime))
+        {
+            Log.Warning($"level race: stored start time '{stored}' lies far ahead of the clock; the race starts now");
+            StoreStartTime();
+        }
         ComputeRemainingTime();
         CatchUpRivals();
     }
 
     void StartRace()
     {
-        DateTime now = Application.Now;
-        raceStartTime = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, now.Kind);
-        PlayerPrefs.SetString(PrefKeys.RaceStartTime, raceStartTime.ToString(StartTimePattern, CultureInfo.InvariantCulture));
+        StoreStartTime();
         ComputeRemainingTime();
         lastStatusUpdateTime = Enumerable.Repeat(raceStartTime, Rivals).ToList();
         AnalyticsManager.Event("level_race_started", "level_race_started", "");
     }
 
+    /// <summary>Starts the race clock now, in whole seconds: local text for the stored key, universal time beside it.</summary>
+    void StoreStartTime()
+    {
+        DateTime utc = Application.UtcNow;
+        raceStartTime = utc.AddTicks(-(utc.Ticks % TimeSpan.TicksPerSecond));
+        string local = TimeZoneInfo.ConvertTimeFromUtc(raceStartTime, Application.TimeZone).ToString(StartTimePattern, CultureInfo.InvariantCulture);
+        PlayerPrefs.SetString(PrefKeys.RaceStartTime, local);
+        StoredInstant.Remember(StartTimeTwinKey, local, raceStartTime);
+    }
+
     /// <summary>
     /// Credits each rival with the points that fell due while the game was closed. A rival's points are a function
-    /// of the time since the start, counted up to the race's end at the latest, so points credited before the game
-    /// closed are never credited twice.
+    /// of the time since the start, so points credited before the game closed are never credited twice.
     /// </summary>
     void CatchUpRivals()
     {
-        DateTime end = raceStartTime + raceDuration;
-        DateTime until = Application.Now < end ? Application.Now : end;
-        double elapsed = Math.Max(0, (until - raceStartTime).TotalSeconds);
-        lastStatusUpdateTime = new List<DateTime>(Rivals);
-        for (int rival = 1; rival <= Rivals; rival++)
-        {
-            int due = (int)Math.Floor(elapsed / IntervalSeconds(rival));
-            int credited = Math.Max(StoredScore(rival), due);
-            SetStoredScore(rival, credited);
-            lastStatusUpdateTime.Add(raceStartTime + TimeSpan.FromSeconds(credited * IntervalSeconds(rival)));
-        }
+        lastStatusUpdateTime = Enumerable.Repeat(raceStartTime, Rivals).ToList();
+        CreditRivals();
     }
 
-    void ComputeRemainingTime() => remainingTime = raceStartTime + raceDuration - Application.Now;
+    /// <summary>
+    /// The moment the race ends while nobody plays: the first rival reaching the target, or the end of its
+    /// duration. Counting the rivals' points only up to it gives the standings a player who kept the game open
+    /// saw, whenever the game is opened again.
+    /// </summary>
+    DateTime EndMoment()
+    {
+        DateTime end = raceStartTime + raceDuration;
+        for (int rival = 1; rival <= Rivals; rival++)
+        {
+            DateTime reached = raceStartTime + TimeSpan.FromSeconds(targetLevels * IntervalSeconds(rival));
+            if (reached < end) end = reached;
+        }
+        return end;
+    }
+
+    void ComputeRemainingTime() => remainingTime = raceStartTime + raceDuration - Application.UtcNow;
 
     IEnumerator RaceTimer()
     {
+        if (isRaceCompleted) yield break;
         if (remainingTime <= TimeSpan.Zero)
         {
             OnRaceComplete();
@@ -227,7 +250,7 @@ public sealed class LevelRace : Behaviour
         }
         while (!isRaceCompleted)
         {
-            remainingTime = raceDuration - (Application.Now - raceStartTime);
+            remainingTime = raceDuration - (Application.UtcNow - raceStartTime);
             ShowRemainingTime();
             CreditRivals();
             if (isRaceCompleted) yield break;
@@ -240,28 +263,34 @@ public sealed class LevelRace : Behaviour
         }
     }
 
-    /// <summary>"hh:mm:ss" left; a race longer than a day shows its whole hours.</summary>
+    /// <summary>"hh:mm:ss" left, at most the race's length; a race longer than a day shows its whole hours.</summary>
     void ShowRemainingTime()
     {
         if (timerText is null) return;
-        TimeSpan left = remainingTime > TimeSpan.Zero ? remainingTime : TimeSpan.Zero;
+        TimeSpan left = remainingTime > TimeSpan.Zero ? remainingTime < raceDuration ? remainingTime : raceDuration : TimeSpan.Zero;
         timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }
 
-    /// <summary>At most one point per rival per tick, when its interval has passed since its last point fell due.</summary>
+    /// <summary>
+    /// Brings every rival to the points due by now, counted up to the race's end at the latest; a rival already
+    /// credited more keeps its score.
+    /// </summary>
     void CreditRivals()
     {
         if (isRaceCompleted) return;
-        DateTime now = Application.Now;
+        DateTime end = EndMoment();
+        DateTime until = Application.UtcNow < end ? Application.UtcNow : end;
+        double elapsed = Math.Max(0, (until - raceStartTime).TotalSeconds);
+        bool changed = false;
         for (int rival = 1; rival <= Rivals && rival <= lastStatusUpdateTime.Count; rival++)
         {
-            if (isRaceCompleted) return;
-            double interval = IntervalSeconds(rival);
-            if ((now - lastStatusUpdateTime[rival - 1]).TotalSeconds < interval) continue;
-            SetStoredScore(rival, StoredScore(rival) + 1);
-            lastStatusUpdateTime[rival - 1] += TimeSpan.FromSeconds(interval);
-            UpdateLevelRaceStatus();
+            int due = (int)Math.Floor(elapsed / IntervalSeconds(rival));
+            if (due <= StoredScore(rival)) continue;
+            SetStoredScore(rival, due);
+            lastStatusUpdateTime[rival - 1] = raceStartTime + TimeSpan.FromSeconds(due * IntervalSeconds(rival));
+            changed = true;
         }
+        if (changed) UpdateLevelRaceStatus();
     }
 
     double IntervalSeconds(int rival) => Math.Max(1, timeForAI[rival - 1]) * 60.0;
@@ -301,8 +330,10 @@ public sealed class LevelRace : Behaviour
             if (bar is not null) bar.MaxValue = targetLevels;
     }
 
+    /// <summary>Ends the race, once: a race the standings already ended is not ended again by its clock.</summary>
     void OnRaceComplete()
     {
+        if (isRaceCompleted) return;
         lastStatusUpdateTime = new List<DateTime>();
         isRaceCompleted = true;
         isRaceResultAvailable = true;
@@ -312,6 +343,7 @@ public sealed class LevelRace : Behaviour
         for (int i = 0; i < Participants; i++) SetStoredScore(i, 0);
         GameManagerController.LevelRaceCompletedcount += 1;
         PlayerPrefs.DeleteKey(PrefKeys.RaceStartTime);
+        PlayerPrefs.DeleteKey(StartTimeTwinKey);
 
         if (timerText is not null) timerText.Value = RaceEndedText;
         if (levelRacePanel is not null && levelRacePanel.ActiveSelf)
