@@ -13,6 +13,12 @@ public sealed record Allowance(string First, string Second, string Why)
 }
 
 /// <summary>
+/// A picture that frames texts: they stay inside its <paramref name="Body"/>, and its painted <paramref name="Mark"/>, if
+/// any, covers no text. Both are in picture units (0..1, y up).
+/// </summary>
+public sealed record PaintedCard(Sprite Sprite, Rect Body, Rect? Mark);
+
+/// <summary>
 /// Looks at what the UI draws this frame, as the window's painter draws it, and names each layout fault of the
 /// screen on top (everything drawn from the last full-screen layer or large card that catches presses on): two buttons that overlap, a text wider or
 /// taller than its box (measured with the game's own font), a text that something drawn later covers, a button
@@ -23,6 +29,9 @@ public sealed class LayoutCheck(GlyphMetrics bold, GlyphMetrics regular)
 {
     /// <summary>Overlaps and overflows smaller than this, in canvas units, are rounding.</summary>
     const float Slack = 0.5f;
+
+    /// <summary>The least room, in canvas units, between a text and the sides of the card picture it sits on.</summary>
+    const float Padding = 12f;
 
     static readonly Lazy<LayoutCheck> GameFonts = new(() =>
     {
@@ -40,7 +49,8 @@ public sealed class LayoutCheck(GlyphMetrics bold, GlyphMetrics regular)
     /// The faults of the screen on top; <paramref name="seenThrough"/> names texts below it that stay in sight and
     /// are looked at as if they were on it.
     /// </summary>
-    public List<string> Faults(Runtime runtime, IReadOnlyList<Allowance> allowed, IReadOnlyList<Text>? seenThrough = null)
+    public List<string> Faults(Runtime runtime, IReadOnlyList<Allowance> allowed, IReadOnlyList<Text>? seenThrough = null,
+        IReadOnlyList<PaintedCard>? cards = null)
     {
         var items = new List<UiItem>();
         UiTraversal.Collect(runtime, items);
@@ -66,6 +76,15 @@ public sealed class LayoutCheck(GlyphMetrics bold, GlyphMetrics regular)
                 if (Overlap(ink, coverArea) && !Allowed(text, cover))
                     faults.Add($"'{cover.Path}' covers text '{text.Path}' (\"{t.Value}\")");
             }
+            foreach (Drawn card in drawn.Where(d => d.Graphic is Image && d.Covers && d.IsAncestorOf(text)))
+            {
+                if (cards?.FirstOrDefault(c => ((Image)card.Graphic).Sprite == c.Sprite) is not PaintedCard painted) continue;
+                Rect body = Within(card.Graphic.Rect.WorldRect, painted.Body);
+                if (ink.X < body.X + Padding - Slack || ink.Max.X > body.Max.X - Padding + Slack || ink.Y < body.Y - Slack || ink.Max.Y > body.Max.Y + Slack)
+                    faults.Add($"text '{text.Path}' (\"{t.Value}\") runs to the edge of the card picture '{card.Path}'");
+                if (painted.Mark is Rect mark && Overlap(ink, Within(card.Graphic.Rect.WorldRect, mark)))
+                    faults.Add($"the mark painted on '{card.Path}' covers text '{text.Path}' (\"{t.Value}\")");
+            }
             foreach (Drawn bar in drawn.Where(d => d.Order < text.Order && d.Graphic is Image { FillMethod: FillMethod.Horizontal, FillAmount: > 0f and < 1f } && d.Covers))
             {
                 Rect full = bar.Graphic.Rect.WorldRect;
@@ -83,6 +102,11 @@ public sealed class LayoutCheck(GlyphMetrics bold, GlyphMetrics regular)
                 if (a.Button == b.Button || a.IsAncestorOf(b) || b.IsAncestorOf(a) || Allowed(a, b)) continue;
                 if (Overlap(a.Area, b.Area)) faults.Add($"buttons '{a.Path}' and '{b.Path}' overlap");
             }
+
+        foreach (Drawn card in screen.Where(d => d.Modal))
+            foreach (Drawn part in screen.Where(d => card.IsAncestorOf(d) && !Allowed(card, d)))
+                if (part.Area.X < card.Area.X - Slack || part.Area.Max.X > card.Area.Max.X + Slack || part.Area.Y < card.Area.Y - Slack || part.Area.Max.Y > card.Area.Max.Y + Slack)
+                    faults.Add($"'{part.Path}' sticks out of its card '{card.Path}'");
 
         foreach (Drawn strip in drawn.Where(d => d.Graphic.Name == "BannerBG"))
             foreach (Drawn button in buttons.Where(b => b.Order < strip.Order && Overlap(b.Area, strip.Area)))
@@ -163,6 +187,9 @@ public sealed class LayoutCheck(GlyphMetrics bold, GlyphMetrics regular)
         }
         return null;
     }
+
+    /// <summary>The part of <paramref name="r"/> that <paramref name="unit"/> names in units of its size.</summary>
+    static Rect Within(Rect r, Rect unit) => new(r.X + unit.X * r.Width, r.Y + unit.Y * r.Height, unit.Width * r.Width, unit.Height * r.Height);
 
     static bool Inside(Vector2 p, Rect r) => p.X > r.X && p.X < r.Max.X && p.Y > r.Y && p.Y < r.Max.Y;
 

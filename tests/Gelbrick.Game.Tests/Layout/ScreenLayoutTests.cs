@@ -17,6 +17,23 @@ public sealed class ScreenLayoutTests
         new("SpinLock", "Spin", "the wheel tile's cover lies under it until the wheel opens"),
         new("Face/Count", "Face/Plus", "an empty stock shows the plus badge where the count was"),
         new("Pointer/Hand", "Face/Count", "the tutorial's hand taps the power-up button"),
+        new("Card", "Ribbon", "a card's title ribbon sits across its top edge"),
+        new("Card", "Close", "a card's close button sits on its corner"),
+        new("Card", "CloseButton", "a card's close button sits on its corner"),
+        new("GiftCard", "Ribbon", "a card's title ribbon sits across its top edge"),
+        new("GiftTaken", "Ribbon", "a card's title ribbon sits across its top edge"),
+        new("ExtraGift", "Ribbon", "a card's title ribbon sits across its top edge"),
+        new("ChestCard", "Ribbon", "a card's title ribbon sits across its top edge"),
+        new("GiftCard", "Close", "a card's close button sits on its corner"),
+        new("ChestCard", "Close", "a card's close button sits on its corner"),
+    ];
+
+    /// <summary>The calendar cards: texts keep inside the painted body, and the claimed card's tick covers none.</summary>
+    static readonly PaintedCard[] Cards =
+    [
+        new(MenuArt.CardLocked, MenuArt.CardBody, null),
+        new(MenuArt.CardCurrent, MenuArt.CardBody, null),
+        new(MenuArt.CardClaimed, MenuArt.CardBody, MenuArt.ClaimedTick),
     ];
 
     public static TheoryData<string, int> Screens => new()
@@ -42,7 +59,7 @@ public sealed class ScreenLayoutTests
         using var run = new ScreenRun(scene, level);
         var faults = new List<string>();
         foreach (string view in run.Views())
-            faults.AddRange(LayoutCheck.WithGameFonts().Faults(Runtime.Current, Intended, run.SeenThrough(view)).Select(f => $"[{scene} {level}, {view}] {f}"));
+            faults.AddRange(LayoutCheck.WithGameFonts().Faults(Runtime.Current, Intended, run.SeenThrough(view), Cards).Select(f => $"[{scene} {level}, {view}] {f}"));
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
@@ -80,6 +97,33 @@ public sealed class ScreenLayoutTests
         List<string> allowed = LayoutCheck.WithGameFonts().Faults(host.Runtime, [new("Left", "Right", "meant"), new("Chip", "Covered", "meant")]);
         Assert.DoesNotContain(allowed, f => f.Contains("overlap") || f.Contains("covers"));
     }
+
+    [Fact]
+    public void TheCheckFindsPartsOutsideTheirCardsAndTextsOnCardPicturesThatRunToTheEdgeOrUnderTheMark()
+    {
+        using var host = new HeadlessHost();
+        host.Register("Cards", () =>
+        {
+            Image card = UiKit.Panel(Canvas.Create("Cards").Transform, "Card", new Vector2(800, 1000), Palette.Panel);
+            card.OutlineWidth = 10f;
+            UiKit.Panel(card.Transform, "Chip", new Vector2(200, 90), Palette.Ink, UiKit.TopLeft, new Vector2(60, -100));
+            Image day = UiKit.Panel(card.Transform, "Day", new Vector2(210, 280), Color.White, UiKit.Center, default, 0f);
+            day.Shape = ImageShape.Sprite;
+            day.Sprite = MenuArt.CardClaimed;
+            UiKit.Label(day.Transform, "Prize", "9999999", new Vector2(200, 56), 40f, Palette.Ink, UiKit.Bottom, new Vector2(0, 44));
+            UiKit.Label(day.Transform, "Under", "x", new Vector2(40, 40), 30f, Palette.Ink, UiKit.Center, new Vector2(52, -28));
+        });
+        host.LoadScene("Cards");
+        host.Step();
+        PaintedCard[] cards = [new(MenuArt.CardClaimed, MenuArt.CardBody, MenuArt.ClaimedTick)];
+
+        List<string> faults = LayoutCheck.WithGameFonts().Faults(host.Runtime, [], cards: cards);
+        Assert.True(faults.Count == 3, string.Join("\n", faults));
+        Assert.Contains("'Cards/Card/Chip' sticks out of its card 'Cards/Card'", faults);
+        Assert.Contains("text 'Cards/Card/Day/Prize' (\"9999999\") runs to the edge of the card picture 'Cards/Card/Day'", faults);
+        Assert.Contains("the mark painted on 'Cards/Card/Day' covers text 'Cards/Card/Day/Under' (\"x\")", faults);
+        Assert.Empty(LayoutCheck.WithGameFonts().Faults(host.Runtime, [new("Card", "Chip", "meant")]));
+    }
 }
 
 /// <summary>
@@ -104,7 +148,8 @@ sealed class ScreenRun : IDisposable
             ("gift taken", r => { r.Object("JourneyGift", "GiftCard").SetActive(false); r.Object("JourneyGift", "GiftTaken").SetActive(true); }),
             ("extra gift", r => { r.Object("JourneyGift", "GiftCard").SetActive(false); r.Object("JourneyGift", "ExtraGift").SetActive(true); }),
         ],
-        ["DailyReward"] = [("days claimed", r => r.DaysClaimed())],
+        ["DailyReward"] = [("days claimed", r => r.CardsClaimed("DailyReward", "Day "))],
+        ["LoginGiftsPanel"] = [("days claimed", r => r.CardsClaimed("LoginGiftsPanel", "Gift "))],
         ["RacePanel"] = [("race ended", r => LevelRace.Instance!.timerText!.Value = LevelRace.RaceEndedText)],
         ["RaceStartPanel"] =
         [
@@ -228,11 +273,12 @@ sealed class ScreenRun : IDisposable
         Object("QuestPanel", "PrizeInfo").SetActive(false);
     }
 
-    /// <summary>The first days of the seven-day calendar claimed.</summary>
-    void DaysClaimed()
+    /// <summary>The first three cards of a calendar shown claimed, the seventh as the one to claim.</summary>
+    void CardsClaimed(string calendar, string card)
     {
-        for (int day = 1; day <= 3; day++)
-            Object("DailyReward", "Day " + day.ToString(CultureInfo.InvariantCulture)).GetComponent<Image>()!.Sprite = MenuArt.CardClaimed;
+        Image Card(int day) => Object(calendar, card + day.ToString(CultureInfo.InvariantCulture)).GetComponent<Image>()!;
+        for (int day = 1; day <= 3; day++) Card(day).Sprite = MenuArt.CardClaimed;
+        Card(7).Sprite = MenuArt.CardCurrent;
     }
 
     public void Dispose()
