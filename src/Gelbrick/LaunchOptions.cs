@@ -51,10 +51,16 @@ public sealed record LaunchOptions
                     throw new UsageException($"{arg} needs a whole number of at least 1, not '{v}'");
                 return n;
             }
+            string Directory()
+            {
+                string v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"{arg} needs a directory, not an empty name");
+                return v;
+            }
             o = arg switch
             {
                 "--scene" => o with { Scene = Value() },
-                "--data-dir" => o with { DataDirectory = Value() },
+                "--data-dir" => o with { DataDirectory = Directory() },
                 "--offline" => o with { Offline = true },
                 "--frames" => o with { Frames = Count() },
                 "--screenshot" => o with { Screenshot = Value() },

@@ -32,7 +32,16 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Console.Error.WriteLine($"gelbrick: the data directory {dataDir} cannot be created: {e.Message}");
     return 1;
 }
+// Before anything in the data directory is touched, the log included, so a refused copy changes nothing.
+using DataDirectoryLock? dataLock = DataDirectoryLock.TryTake(dataDir, out string? lockProblem);
+if (dataLock is null)
+{
+    Console.Error.WriteLine($"gelbrick: another copy of the game is running on the data directory {dataDir}; " +
+                            "close it first, or give this one another --data-dir");
+    return 1;
+}
 Log.OpenFile(Path.Combine(dataDir, "gelbrick.log"));
+if (lockProblem is not null) Log.Warning($"{lockProblem}; starting without the lock");
 
 var services = new PlatformServices { DataDirectory = dataDir, Offline = options.Offline };
 var prefs = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gelbrick.Engine.Tests.Support;
 
 namespace Gelbrick.Engine.Tests;
@@ -170,10 +171,6 @@ public sealed class PreferenceStoreTests : IDisposable
         { "empty", "" },
         { "cut short", "{\"ints\": {\"Coins\": 10" },
         { "not an object", "[1, 2, 3]" },
-        { "section not an object", "{\"ints\": 5}" },
-        { "wrong value type", "{\"ints\": {\"Coins\": \"ten\"}}" },
-        { "fraction as int", "{\"ints\": {\"Coins\": 1.5}}" },
-        { "null value", "{\"strings\": {\"Name\": null}}" },
         { "garbage", "\u0001\u0002 not json at all \uFFFD" },
     };
 
@@ -198,6 +195,43 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(5, new PreferenceStore(FilePath).GetInt("Coins"));
         Assert.Equal(original, File.ReadAllBytes(aside));
+    }
+
+    /// <summary>A file with the player's progress beside one bad value; each row names the value that is dropped.</summary>
+    public static TheoryData<string, string, string> PartlyReadableFiles => new()
+    {
+        { "\"ints\": {\"Coins\": \"ten\"}", "ints.Coins", "Coins" },
+        { "\"ints\": {\"Coins\": 1.5}", "ints.Coins", "Coins" },
+        { "\"ints\": {\"Coins\": 4294967296}", "ints.Coins", "Coins" },
+        { "\"ints\": {\"Coins\": 5, \"Coins\": \"x\"}", "ints.Coins (given twice", "Coins" },
+        { "\"ints\": 5", "\"ints\" (not an object)", "" },
+        { "\"floats\": {\"Volume\": true}", "floats.Volume", "Volume" },
+        { "\"strings\": {\"Name\": null}", "strings.Name", "Name" },
+        { "\"strings\": {\"Name\": \"\\ud800\"}", "strings.Name", "Name" },
+        { "\"floats\": {\"Volume\": \"\\ud800\"}", "floats.Volume", "Volume" },
+        { "\"ints\": {\"\\ud800\": 1}", "a key in \"ints\" (not valid text)", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void OneBadValueDropsOnlyItselfAndTheOriginalIsKeptAside(string bad, string named, string droppedKey)
+    {
+        string json = "{\"level\": 23, \"coins\": 1234}";
+        string content = "{ " + bad + ", \"strings\": { \"Json\": " + JsonSerializer.Serialize(json) + " }, \"ints\": { \"LevelComp\": 23 } }";
+        File.WriteAllText(FilePath, content);
+
+        var store = new PreferenceStore(FilePath);
+
+        Assert.Equal((json, 23), (store.GetString("Json"), store.GetInt("LevelComp")));
+        if (droppedKey.Length > 0) Assert.False(store.HasKey(droppedKey));
+        string warning = Assert.Single(logs.Warnings);
+        Assert.Contains(named, warning);
+        string aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
+        Assert.Contains(Path.GetFileName(aside), warning);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(store.Save());
+        Assert.Equal(json, new PreferenceStore(FilePath).GetString("Json"));
+        Assert.Equal(content, File.ReadAllText(aside));
     }
 
     [Fact]

@@ -7,6 +7,8 @@ public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? file;
+    /// <summary>Set once a line could not be written to the file, so that is said only once.</summary>
+    static bool writeFailed;
 
     public static int WarningCount { get; private set; }
     public static int ErrorCount { get; private set; }
@@ -17,21 +19,58 @@ public static class Log
     /// <summary>Writes to standard error only when true; tests switch it off to keep their output readable.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Writes the log to <paramref name="path"/> from now on. The previous run's log there is kept as
+    /// "<paramref name="path"/>.1"; a log that cannot be moved aside is appended to instead.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
+            file?.Dispose();
+            file = null;
+            writeFailed = false;
             try
             {
-                file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                FileMode mode = KeepPrevious(path) ? FileMode.Create : FileMode.Append;
+                // Unbuffered, so a line that cannot be written is dropped whole and never held back for a later line.
+                file = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
                 Console.Error.WriteLine($"[warning] log file {path} cannot be written: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Stops writing to the log file.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    /// <summary>
+    /// Moves the log at <paramref name="path"/> to "<paramref name="path"/>.1"; false when it stays where it is. A
+    /// path that names no regular file (a device, a pipe) is never moved.
+    /// </summary>
+    static bool KeepPrevious(string path)
+    {
+        if (!File.Exists(path)) return true;
+        if (!RegularFile.Is(path)) return false;
+        try
+        {
+            File.Move(path, path + ".1", overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] the previous log {path} cannot be kept as {path}.1 ({e.Message}); appending to it");
+            return false;
         }
     }
 
@@ -47,14 +86,30 @@ public static class Log
 
     static void Write(LogLevel level, string message)
     {
-        string line = $"[{level.ToString().ToLowerInvariant()}] {message}";
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}";
         lock (Gate)
         {
             if (level == LogLevel.Warning) WarningCount++;
             if (level == LogLevel.Error) ErrorCount++;
             if (EchoToConsole) Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+            WriteToFile(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>A line the file does not take (a full disk, a lost device) is dropped; the first such says so on stderr.</summary>
+    static void WriteToFile(string line)
+    {
+        if (file is null) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (writeFailed) return;
+            writeFailed = true;
+            Console.Error.WriteLine($"[warning] the log file cannot be written ({e.Message}); lines it does not take are dropped");
+        }
     }
 }

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Gelbrick.Engine;
 
 /// <summary>
 /// Integer, float and string values under string keys, kept in one JSON file. <see cref="Save"/> writes a temporary
 /// file, flushes it to disk and renames it over the old one, so a crash leaves either the old or the new file.
-/// A file that cannot be read is moved aside, never deleted, and the store starts empty.
+/// A file that cannot be read is moved aside, never deleted, and the store starts empty; a file with some values that
+/// cannot be read loads the others and is copied aside.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -75,7 +75,7 @@ public sealed class PreferenceStore
     void Write(Utf8JsonWriter w)
     {
         w.WriteStartObject();
-        foreach (var (kind, name) in new[] { (Kind.Int, "ints"), (Kind.Float, "floats"), (Kind.String, "strings") })
+        foreach (var (kind, name) in Sections)
         {
             w.WriteStartObject(name);
             foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -95,24 +95,112 @@ public sealed class PreferenceStore
         w.WriteEndObject();
     }
 
+    /// <summary>
+    /// Reads every value that can be read. A file that is no JSON object is moved aside whole; a value of the wrong
+    /// type or out of range drops just that value (a key given twice keeps its last), and the original is copied aside.
+    /// </summary>
     void Load(string path)
     {
         if (!File.Exists(path)) return;
+        JsonDocument document;
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(path));
-            if (root is not JsonObject obj) throw new FormatException("the file is not a JSON object");
-            var loaded = new Dictionary<string, (Kind, int, float, string?)>(StringComparer.Ordinal);
-            Read(obj, "ints", loaded, n => (Kind.Int, n.GetValue<int>(), 0f, null));
-            Read(obj, "floats", loaded, n => (Kind.Float, 0, ReadFloat(n), null));
-            Read(obj, "strings", loaded, n => (Kind.String, 0, 0f, n.GetValue<string>()));
-            foreach (var (k, v) in loaded) values[k] = v;
+            document = JsonDocument.Parse(File.ReadAllText(path));
         }
-        // ArgumentException: a key written twice in one section.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            values.Clear();
             if (!MoveAside(path, e.Message)) unreadableReason = e.Message;
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                if (!MoveAside(path, "the file is not a JSON object")) unreadableReason = "the file is not a JSON object";
+                return;
+            }
+            var dropped = new List<string>();
+            // A section given twice is read twice; a key given twice in one kind is noted whichever copy it is in.
+            Dictionary<Kind, HashSet<string>> seen = Sections.ToDictionary(s => s.kind, _ => new HashSet<string>(StringComparer.Ordinal));
+            foreach (JsonProperty section in document.RootElement.EnumerateObject())
+                foreach (var (kind, name) in Sections)
+                    if (section.NameEquals(name)) ReadSection(section.Value, kind, name, seen[kind], dropped);
+            if (dropped.Count > 0) KeepCopy(path, dropped);
+        }
+    }
+
+    static readonly (Kind kind, string name)[] Sections = [(Kind.Int, "ints"), (Kind.Float, "floats"), (Kind.String, "strings")];
+
+    void ReadSection(JsonElement obj, Kind kind, string section, HashSet<string> seen, List<string> dropped)
+    {
+        if (obj.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"\"{section}\" (not an object)");
+            return;
+        }
+        foreach (JsonProperty property in obj.EnumerateObject())
+        {
+            if (TextOf(() => property.Name) is not string key)
+            {
+                dropped.Add($"a key in \"{section}\" (not valid text)");
+                continue;
+            }
+            string name = $"{section}.{key}";
+            if (!seen.Add(key)) dropped.Add($"{name} (given twice; the last is kept)");
+            if (Convert(kind, property.Value) is { } value) values[key] = value;
+            else
+            {
+                values.Remove(key);
+                dropped.Add($"{name} ({Expected(kind)})");
+            }
+        }
+    }
+
+    /// <summary>Null for a JSON text that holds half of a UTF-16 surrogate pair, which no .NET string can hold.</summary>
+    static string? TextOf(Func<string> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    static (Kind, int, float, string?)? Convert(Kind kind, JsonElement e) => kind switch
+    {
+        Kind.Int when e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) => (Kind.Int, i, 0f, null),
+        Kind.Float when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) => (Kind.Float, 0, f, null),
+        // JSON has no NaN or infinities; those are kept as their invariant text.
+        Kind.Float when e.ValueKind == JsonValueKind.String &&
+                        float.TryParse(TextOf(e.GetString!), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => (Kind.Float, 0, f, null),
+        Kind.String when e.ValueKind == JsonValueKind.String && TextOf(e.GetString!) is string text => (Kind.String, 0, 0f, text),
+        _ => null,
+    };
+
+    static string Expected(Kind kind) => kind switch
+    {
+        Kind.Int => "not a 32-bit whole number",
+        Kind.Float => "not a number",
+        _ => "not a text",
+    };
+
+    /// <summary>Copies a file that lost some values on loading aside, so the next save cannot overwrite what was dropped.</summary>
+    void KeepCopy(string path, List<string> dropped)
+    {
+        string reasons = string.Join(", ", dropped);
+        string aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside);
+            Log.Warning($"preferences in {path}: dropped {reasons}; every other value is loaded, and the original is kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"preferences in {path}: dropped {reasons}; the original cannot be copied aside ({e.Message}), so it is moved aside at the next save");
+            unreadableReason = $"values dropped: {reasons}";
         }
     }
 
@@ -124,7 +212,7 @@ public sealed class PreferenceStore
             unreadableReason = null;
             return true;
         }
-        string aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        string aside = AsideName(path);
         try
         {
             File.Move(path, aside);
@@ -140,22 +228,7 @@ public sealed class PreferenceStore
         }
     }
 
-    static float ReadFloat(JsonNode node) =>
-        node.GetValueKind() == JsonValueKind.String
-            ? float.Parse(node.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
-            : node.GetValue<float>();
-
-    static void Read(JsonObject root, string section, Dictionary<string, (Kind, int, float, string?)> into,
-        Func<JsonNode, (Kind, int, float, string?)> convert)
-    {
-        if (root[section] is null) return;
-        if (root[section] is not JsonObject obj) throw new FormatException($"\"{section}\" is not an object");
-        foreach (var (key, node) in obj)
-        {
-            if (node is null) throw new FormatException($"\"{section}.{key}\" is null");
-            into[key] = convert(node);
-        }
-    }
+    static string AsideName(string path) => $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
 }
 
 /// <summary>Game-facing preference store of the current runtime.</summary>

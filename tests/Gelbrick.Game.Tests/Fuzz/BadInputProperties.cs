@@ -53,6 +53,7 @@ public class BadInputProperties
         SaveData live = SaveData.Instance;
         var expected = new SaveData();
         bool readable = SaveDataJson.TryOverwrite(expected, stored.Text, out _);
+        if (readable) SaveDataBounds.Clamp(expected, "the expected record");
         Assert.Equal(SaveDataJson.Serialize(expected), SaveDataJson.Serialize(live));
         if (readable) Assert.False(PlayerPrefs.HasKey(PrefKeys.JsonUnreadable));
         else Assert.Equal(stored.Text, PlayerPrefs.GetString(PrefKeys.JsonUnreadable));
@@ -66,7 +67,7 @@ public class BadInputProperties
     }
 
     [Property(MaxTest = 300)]
-    public void APreferenceFileIsReadOrMovedAsideWhole(PreferenceFileText file)
+    public void APreferenceFileIsReadOrKeptAsideWhole(PreferenceFileText file)
     {
         using var errors = new ErrorLog();
         string dir = Directory.CreateTempSubdirectory("gelbrick-fuzz-prefs-").FullName;
@@ -78,12 +79,13 @@ public class BadInputProperties
 
             var store = new PreferenceStore(path);
             string[] aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
-            if (aside.Length == 0) Assert.Equal(original, File.ReadAllBytes(path));
-            else
+            // Unread, read in part (copied aside) or not read at all (moved aside, nothing loaded).
+            if (File.Exists(path)) Assert.Equal(original, File.ReadAllBytes(path));
+            else Assert.Equal(0, store.Count);
+            if (aside.Length > 0)
             {
                 Assert.Single(aside);
                 Assert.Equal(original, File.ReadAllBytes(aside[0]));
-                Assert.Equal(0, store.Count);
             }
 
             // Whatever was read survives a save and a fresh read, beside a new value.

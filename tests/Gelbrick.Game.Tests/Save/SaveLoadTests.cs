@@ -148,6 +148,21 @@ public class SaveLoadTests
         Assert.Empty(f.Warnings);
     }
 
+    [Fact]
+    public void NegativeCountsLoadAsZeroWithAWarningEach()
+    {
+        using var f = new SaveFixture();
+        PlayerPrefs.SetString(PrefKeys.Json,
+            "{\"Coins\":-500,\"Bombs\":-1,\"Vaccum\":-2,\"SpinTicket\":-3,\"Stars\":4,\"LevelComp\":-7,\"journeyGiftCount\":-1}");
+
+        Quelm_SaveLoad.LoadProgress();
+
+        SaveData d = SaveData.Instance;
+        Assert.Equal((0, 0, 0, 0, 4, 1, 0), (d.Coins, d.Bombs, d.Vaccum, d.SpinTicket, d.Stars, d.LevelComp, d.journeyGiftCount));
+        Assert.Equal(6, f.Warnings.Count());
+        Assert.Contains(f.Warnings, w => w.Contains("Coins is -500") && w.Contains("now 0"));
+    }
+
     /// <summary>The record starts with a race time, a reward list and a claim time; a null member reads as the
     /// empty value of its type and leaves the rest alone.</summary>
     public static TheoryData<string, string, Func<SaveData, object?>, object?> NullMembers => new()

@@ -29,6 +29,8 @@ public class LaunchOptionsTests
     [InlineData("--bench-frames", "1.5")]
     [InlineData("--scene", "--offline")]
     [InlineData("--screenshot")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("stray")]
     public void RejectsWhatItDoesNotKnow(params string[] args) =>
         Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));

@@ -95,7 +95,11 @@ public static class Quelm_SaveLoad
 
     static void Overwrite(SaveData live, string text, string source)
     {
-        if (SaveDataJson.TryOverwrite(live, text, out string problem)) return;
+        if (SaveDataJson.TryOverwrite(live, text, out string problem))
+        {
+            SaveDataBounds.Clamp(live, source);
+            return;
+        }
         PlayerPrefs.SetString(PrefKeys.JsonUnreadable, text);
         PlayerPrefs.Save();
         Log.Warning($"saved progress in {source} could not be read ({problem}); " +

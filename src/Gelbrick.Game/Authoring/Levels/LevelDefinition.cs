@@ -91,7 +91,8 @@ public sealed class LevelDefinition
         ValidateBorder(Fault, footprints);
         if (isMoves && levelMoves < 1) Fault("levelMoves", $"is {levelMoves}; a level with a move budget needs at least one move");
         if (!isMoves && levelMoves != 0) Fault("levelMoves", "is set, but isMoves is false");
-        if (isTimed && !(levelTime > 0f)) Fault("levelTime", $"is {levelTime}; a timed level needs a positive time");
+        if (isTimed && !(levelTime > 0f && float.IsFinite(levelTime)))
+            Fault("levelTime", $"is {levelTime}; a timed level needs a positive, finite time");
         if (!isTimed && levelTime != 0f) Fault("levelTime", "is set, but isTimed is false");
         ValidateFrozenAndKeys(Fault);
         return problems;
@@ -119,7 +120,8 @@ public sealed class LevelDefinition
             {
                 CubeSize.Size2x => (2, 1), CubeSize.Size3x => (3, 1), CubeSize.Size2z => (1, 2), CubeSize.Size3z => (1, 3), _ => (1, 1),
             };
-            if (at.x < 1 || at.z < 1 || at.x + sx - 1 > width || at.z + sz - 1 > length)
+            // Subtracting from the board side, not adding to the cell, so a cell near int.MaxValue cannot wrap round.
+            if (at.x < 1 || at.z < 1 || at.x > width - sx + 1 || at.z > length - sz + 1)
             {
                 fault($"itemSpawnPositions[{i}]", $"({at.x}, {at.z}) puts a {size} cube outside the {width}×{length} board");
                 continue;
