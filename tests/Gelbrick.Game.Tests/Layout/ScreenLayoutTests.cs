@@ -250,11 +250,11 @@ sealed class ScreenRun : IDisposable
         Object(parent).GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Name == child)?.GameObject
         ?? throw new InvalidOperationException($"no object '{child}' under '{parent}'");
 
-    /// <summary>Each quest part of the way, and stars short of the first gift.</summary>
+    /// <summary>Each quest part of the way, and the stars half way along the gift bar.</summary>
     void QuestsUnderWay()
     {
         SaveData save = SaveData.Instance;
-        (save.UsedBombs, save.UsedSpinWheel, save.UsedBossLevel, save.Stars) = (2, 1, 1, 10);
+        (save.UsedBombs, save.UsedSpinWheel, save.UsedBossLevel, save.Stars) = (2, 1, 1, 25);
         DailyQuest quest = Host.Runtime.FindObjectsOfType<DailyQuest>().Single();
         quest.EnabeleQuestPanel(true);
     }

@@ -78,7 +78,8 @@ public static class QuestPanelBuilder
         Slider slider = UiKit.Slider(bar.Transform, "Stars", new Vector2(640, 60), Palette.BoardDark, Palette.Gold, 1f, new Vector2(0.56f, 0.62f));
         quest.gift_Filler = slider;
         quest.fillerImage = slider.Fill;
-        quest.giftSliderText = UiKit.Label(slider.Transform, "Count", "0/50", new Vector2(300, 60), 42f, Palette.Ink);
+        // Under the star rather than on the bar, where the fill's edge would run through the figures.
+        quest.giftSliderText = UiKit.Label(bar.Transform, "Count", "0/50", new Vector2(150, 50), 38f, Palette.Ink, new Vector2(0f, 0.62f), new Vector2(60, -92));
         quest.giftSliderText.Outline = Color.Clear;
         foreach (int at in new[] { 15, 30, 50 })
         {
