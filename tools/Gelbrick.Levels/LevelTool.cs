@@ -11,7 +11,8 @@ public static class LevelTool
     public const string Usage = """
         usage: Gelbrick.Levels check [--file PATH] [--no-replay]
                Gelbrick.Levels solve N [--file PATH]
-          check        load, validate and solve every level, replay each solution in the game, print a row per level
+          check        load, validate and solve every level, replay each solution in the game with 0, 0.15,
+                       0.3 and 0.6 s between swipes, print a row per level
           solve N      print a shortest swipe sequence for level N
           --file PATH  a level file other than the game's own
           --no-replay  skip the replays in the game (check only)

@@ -82,7 +82,7 @@ public sealed class DailyRewardsManager : Behaviour
         }
         State(next) = 1;
         offeredFor = checkedDate;
-        if (atStart && PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) popUp?.SetActive(true);
+        if (atStart && PlayerPrefs.GetInt(PrefKeys.FirstDailyCall) == 0) PopUpSequence.Open(popUp);
         Reward();
     }
 

@@ -2,7 +2,8 @@ namespace Gelbrick.Game;
 
 /// <summary>
 /// The five-second offer after the win panel: a shrinking ring and the whole seconds left; when it runs out it
-/// offers the rewarded interstitial that doubles the coins, and the player may decline at any time.
+/// offers the rewarded interstitial that doubles the coins, and the player may decline at any time. The countdown
+/// stands still while a full-window ad covers the game.
 /// </summary>
 public sealed class NoThanksTimer : Behaviour
 {
@@ -15,7 +16,7 @@ public sealed class NoThanksTimer : Behaviour
 
     protected override void Update()
     {
-        if (!isTimerRunning) return;
+        if (!isTimerRunning || AdCover.IsUp) return;
         currentTime -= Time.DeltaTime;
         bool ended = false;
         if (currentTime <= 0f)

@@ -3,9 +3,10 @@ namespace Gelbrick.Game.Tests.Ads;
 public class AdOverlayTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AnInterstitialClosesOnlyAfterItsCountdownAndHoldsTheBoardMeanwhile(bool lockedBefore)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AnInterstitialClosesOnlyAfterItsCountdownAndKeepsTouchesFromTheBoardMeanwhile(bool lockedBefore, bool freedWhileUp)
     {
         using var f = new AdsFixture();
         f.LoadServices(() => new GameObject("Input").AddComponent<InputManager>());
@@ -13,21 +14,33 @@ public class AdOverlayTests
         f.Host.Advance(4.6f);
         InputManager input = InputManager.Instance!;
         input.m_LockControls = lockedBefore;
+        int touches = 0;
+        TouchEvent count = _ => touches++;
+        InputManager.OnTouchBegin += count;
+        try
+        {
+            Quelm_AdsManager.ShowInterstitial();
+            f.Host.Step(2);
+            FullScreenAdView ad = f.ShowingAd!;
+            Assert.False(ad.CloseButton.GameObject.ActiveSelf);
+            // A reward that arrives while the ad is still up frees the controls; the ad leaves the lock to the game.
+            if (freedWhileUp) input.UnlockControls();
+            f.Host.Press(new Vector2(270, 300));
+            f.Host.Step();
+            f.Host.Release();
+            Assert.Equal(0, touches);
+            f.Host.Advance(f.Settings.StandIns.Mediation.InterstitialSeconds);
+            Assert.True(ad.CloseButton.GameObject.ActiveSelf);
+            f.Host.Click(ad.CloseButton);
+            f.Host.Step(2);
 
-        Quelm_AdsManager.ShowInterstitial();
-        f.Host.Step(2);
-        FullScreenAdView ad = f.ShowingAd!;
-        Assert.False(ad.CloseButton.GameObject.ActiveSelf);
-        input.UnlockControls();
-        f.Host.Step();
-        Assert.True(input.m_LockControls);
-        f.Host.Advance(f.Settings.StandIns.Mediation.InterstitialSeconds);
-        Assert.True(ad.CloseButton.GameObject.ActiveSelf);
-        f.Host.Click(ad.CloseButton);
-        f.Host.Step(2);
-
-        Assert.Null(f.ShowingAd);
-        Assert.Equal(lockedBefore, input.m_LockControls);
+            Assert.Null(f.ShowingAd);
+            Assert.Equal(lockedBefore && !freedWhileUp, input.m_LockControls);
+        }
+        finally
+        {
+            InputManager.OnTouchBegin -= count;
+        }
     }
 
     [Fact]

@@ -121,6 +121,19 @@ public class StartupTests
         Directory.Delete(data, recursive: true);
     }
 
+    [Fact]
+    public void TheLoadingDialogAsksNoQuestionSinceBothItsButtonsLeadOnAlike()
+    {
+        using var f = new AdsFixture();
+        RegisterStartScenes(f);
+        f.Host.LoadScene(SceneNames.SplashScreen);
+        GameObject dialog = f.Host.Runtime.FindObjectsOfType<Quelm_ConsentScript>().Single().dialog!;
+        string[] texts = dialog.GetComponentsInChildren<Text>(true).Select(t => t.Value).ToArray();
+        Assert.Contains("Got it", texts);
+        Assert.Contains("Let's go!", texts);
+        Assert.DoesNotContain(texts, t => t.Contains('?'));
+    }
+
     [Theory]
     [InlineData(true, 1, -1f, SceneNames.GamePlay, 4f)]
     [InlineData(false, 3, -1f, SceneNames.Menu, 4f)]

@@ -10,8 +10,8 @@ public sealed class NavigationTests
         // route, LevelComp, totalLevels, boss, expected scene, expected LevelComp, expected bossLevelCompleted
         { Route.Retry, 3, 60, false, "GamePlay", 3, 0 },
         { Route.Next, 4, 60, false, "GamePlay", 4, 0 },
-        { Route.Next, 60, 60, false, "Menu", 60, 0 },
-        { Route.Next, 59, 60, false, "GamePlay", 59, 0 },
+        { Route.Next, 61, 60, false, "Menu", 61, 0 },
+        { Route.Next, 60, 60, false, "GamePlay", 60, 0 },
         { Route.Skip, 26, 60, false, "GamePlay", 27, 0 },
         { Route.Skip, 17, 60, true, "GamePlay", 18, 1 },
         { Route.Skip, 60, 60, false, "Menu", 60, 0 },

@@ -52,6 +52,9 @@ public class ClockSetBackTests
         {
             DailyRewardsManager calendar = DailyRewardsManager.instance!;
             if (calendar.ClaimableDay == 0) return false;
+            // The login gifts open first; the seven-day calendar opens once they are closed.
+            if (MenuFixture.Shown(f.Object("LoginGiftsPanel"))) f.Tap("LoginGiftsPanel", "Close");
+            f.Host.Step(2);
             int coins = f.Save.Coins;
             f.Tap("DailyReward", "Claim");
             f.Seconds(1f);

@@ -102,6 +102,11 @@ public class JourneyGiftTests
         Assert.Equal((coins, bombs, tickets), (f.Save.Coins, f.Save.Bombs, f.Save.SpinTicket));
         Assert.True(MenuFixture.Shown(chest.Mainbg!));
         Assert.False(MenuFixture.Shown(f.Object("JourneyChest", "ChestCard")));
+        // The card after the claim shows the prizes just paid.
+        GameObject won1 = f.Object("ChestOpened", "Prize1"), won2 = f.Object("ChestOpened", "Prize2");
+        Assert.Equal((slot1, slot2), (SlotText(won1), SlotText(won2)));
+        Assert.Same(chest.prize2!.GetComponent<Image>()!.Sprite, won2.GetComponent<Image>()!.Sprite);
+        Assert.NotNull(won1.GetComponent<Image>()!.Sprite);
 
         f.Tap(f.Object("ChestOpened", "Ok").GetComponent<Button>()!);
         Assert.False(MenuFixture.Shown(chestTile.GameObject));
@@ -109,6 +114,15 @@ public class JourneyGiftTests
         chest.ClaimRewardgift();
         f.Seconds(1.05f);
         Assert.Equal((coins, bombs, tickets), (f.Save.Coins, f.Save.Bombs, f.Save.SpinTicket));
+    }
+
+    [Fact]
+    public void NoTextOfTheMenuPromisesABag()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(26, f.QuietStart);
+        IEnumerable<Text> shownOrHidden = f.Host.Runtime.Objects.SelectMany(o => o.GetComponentsInChildren<Text>(true));
+        Assert.DoesNotContain(shownOrHidden, t => t.Value.Contains("bag", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

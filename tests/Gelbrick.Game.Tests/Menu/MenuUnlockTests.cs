@@ -178,8 +178,7 @@ public class MenuUnlockTests
     [Theory]
     [InlineData(27, "Level 27", true)]
     [InlineData(60, "Level 60", true)]
-    [InlineData(61, "All levels won!", false)]
-    public void ThePlayButtonNamesTheLevelToPlayUntilAllAreWon(int level, string caption, bool playable)
+    public void ThePlayButtonNamesTheLevelToPlay(int level, string caption, bool playable)
     {
         using var f = new MenuFixture();
         f.OpenMenu(level);

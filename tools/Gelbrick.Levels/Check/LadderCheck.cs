@@ -5,8 +5,8 @@ namespace Gelbrick.Levels;
 
 /// <summary>
 /// Checks a whole ladder: every level loaded and validated by the game's own loader, solved by an exhaustive
-/// search, and every solution replayed in the real game. The searches run in parallel; the replays one after
-/// another, because the game keeps its scene singletons class-wide.
+/// search, and every solution replayed in the real game at each of the <see cref="Paces"/>. The searches run in
+/// parallel; the replays one after another, because the game keeps its scene singletons class-wide.
 /// </summary>
 public static class LadderCheck
 {
@@ -65,15 +65,34 @@ public static class LadderCheck
 
     public static float FairTime(int swipes) => FairTimeBase + FairSecondsPerSwipe * swipes;
 
+    /// <summary>
+    /// The pauses between swipes at which every solution is replayed, in seconds of game time: a player who
+    /// swipes the moment the cubes rest, two brisk ones, and the usual pace.
+    /// </summary>
+    public static readonly float[] Paces = [0f, 0.15f, 0.3f, GameReplay.ThinkSeconds];
+
+    /// <summary>Replays the solution at every pace; the first pace at which the game parts from the rules is the fault.</summary>
     static LevelCheck Replayed(LevelList levels, LevelCheck check, Puzzle puzzle, Solution solution)
     {
-        ReplayResult result = GameReplay.Play(levels, check.Level, puzzle, solution.Swipes);
         var faults = new List<string>(check.Faults);
-        if (!result.Agreed) faults.Add(LevelCheck.Disagreement + (result.Disagreement ?? "the level was not won"));
-        else if (result.TimeLeft is float left && left <= 0f) faults.Add(LevelCheck.Disagreement + "the countdown ran out during the replay");
-        else if (puzzle.MoveBudget is int budget && result.MovesLeft is int moves && moves != budget - solution.MovesSpent)
-            faults.Add($"{LevelCheck.Disagreement}the game has {moves} moves left, the rules {budget - solution.MovesSpent}");
+        ReplayResult? result = null;
+        foreach (float pace in Paces)
+        {
+            result = GameReplay.Play(levels, check.Level, puzzle, solution.Swipes, new ReplayOptions(pace));
+            if (Disagreement(puzzle, solution, result) is not string why) continue;
+            faults.Add($"{LevelCheck.Disagreement}{why} (swipes {pace.ToString("0.##", CultureInfo.InvariantCulture)} s apart)");
+            break;
+        }
         return check with { Replay = result, Faults = faults };
+    }
+
+    static string? Disagreement(Puzzle puzzle, Solution solution, ReplayResult result)
+    {
+        if (!result.Agreed) return result.Disagreement ?? "the level was not won";
+        if (result.TimeLeft is float left && left <= 0f) return "the countdown ran out during the replay";
+        if (puzzle.MoveBudget is int budget && result.MovesLeft is int moves && moves != budget - solution.MovesSpent)
+            return $"the game has {moves} moves left, the rules {budget - solution.MovesSpent}";
+        return null;
     }
 
     static string LimitOf(LevelDefinition d)

@@ -51,6 +51,9 @@ public static class PrefKeys
     /// <summary>Int: 1 once the player gave the game stars; the rating request is not shown again.</summary>
     public const string RateUsGiven = "RateUsGiven";
 
+    /// <summary>Int: 1 once the menu showed, by itself, the card that the whole ladder is won.</summary>
+    public const string LadderCompleteShown = "LadderCompleteShown";
+
     /// <summary>Int: 1 once the spin wheel is unlocked.</summary>
     public const string SpinLockPanel = "SpinLockPanel";
 

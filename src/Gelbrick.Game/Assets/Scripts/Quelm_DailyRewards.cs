@@ -221,7 +221,7 @@ public sealed class Quelm_DailyRewards : Behaviour
             if (!IsFirstDailyRewardPopUp && SaveData.Instance.LevelComp > 5)
             {
                 IsFirstDailyRewardPopUp = true;
-                dailyRewardsPanel?.SetActive(true);
+                PopUpSequence.Open(dailyRewardsPanel);
             }
             if (timeDueText is not null) timeDueText.Value = "CLAIM YOUR REWARD!";
             if (claimBtn is not null) claimBtn.Interactable = true;

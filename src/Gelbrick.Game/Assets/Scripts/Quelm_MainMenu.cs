@@ -156,12 +156,13 @@ public sealed class Quelm_MainMenu : Behaviour
 
     public void RewardVideoMenu(int i)
     {
-        if (Quelm_AdsManager.IsRewardedVideoAvailable())
+        if (Quelm_AdsManager.CanPlayRewardedVideo())
         {
             AdReward = i;
             Quelm_AdsManager.ShowRewardedVideo(GetReward);
         }
         else if (i == 11) dailyQuest?.PlayAdnotAvailable();
+        else NoVideoNotice.Show();
     }
 
     public void GetReward()
@@ -172,7 +173,7 @@ public sealed class Quelm_MainMenu : Behaviour
             case 11:
                 save.Stars += 5;
                 Quelm_SaveLoad.SaveProgress();
-                StarsMoveAnim?.SetActive(true);
+                StartCoroutine(AdCover.AfterClose(() => StarsMoveAnim?.SetActive(true)));
                 dailyQuest?.UpdateSlideByAd();
                 AnalyticsManager.Event("rwd_video_shown_for_queststars", "rwd_video_shown_for_queststars", "Video");
                 break;
@@ -181,8 +182,11 @@ public sealed class Quelm_MainMenu : Behaviour
                 save.Bombs += 1;
                 Quelm_SaveLoad.SaveProgress();
                 UpdateCoins();
-                journeyGiftPrizeHolder?.SetActive(true);
-                Invoke(JouneyOtherAdOFFPanel, 1f);
+                StartCoroutine(AdCover.AfterClose(() =>
+                {
+                    journeyGiftPrizeHolder?.SetActive(true);
+                    Invoke(JouneyOtherAdOFFPanel, 1f);
+                }));
                 break;
             case 13:
                 save.Coins += 50;
@@ -190,7 +194,7 @@ public sealed class Quelm_MainMenu : Behaviour
                 save.Vaccum += 1;
                 UpdateCoins();
                 Quelm_SaveLoad.SaveProgress();
-                storeRewardInfo?.SetActive(true);
+                StartCoroutine(AdCover.AfterClose(() => storeRewardInfo?.SetActive(true)));
                 SetGiftSlot(0, "1x");
                 SetGiftSlot(1, "50");
                 SetGiftSlot(2, "1x");

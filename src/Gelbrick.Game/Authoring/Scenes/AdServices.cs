@@ -49,15 +49,7 @@ public static class AdServices
         manager.simpleBannerBG = BannerBackground(canvas.Transform);
         manager.interstitialBG = Dim(canvas.Transform, "InterstitialBG").GameObject;
 
-        Image toast = UiKit.Panel(canvas.Transform, "RewardVideoToast", new Vector2(860, 170), Palette.Ink.WithAlpha(0.92f), UiKit.Center,
-            new Vector2(0, -420), 60f);
-        toast.RaycastTarget = false;
-        UiKit.Icon(toast.Transform, "Icon", Icons.Video, new Vector2(110, 110), Color.White, new Vector2(0f, 0.5f), new Vector2(100, 0));
-        UiKit.Label(toast.Transform, "Text", "No video right now.\nPlease try again soon!", new Vector2(640, 150), 42f, Palette.TextLight,
-            UiKit.Center, new Vector2(60, 0));
-        toast.GameObject.AddComponent<RewardAdToast>();
-        toast.GameObject.SetActive(false);
-        manager.RewardVideoToast = toast.GameObject;
+        manager.RewardVideoToast = NoVideoNotice.Build(canvas.Transform);
     }
 
     static void BuildDirect(DirectSettings s)

@@ -34,6 +34,8 @@ public static class MenuScene
         Backdrop(main.Transform);
 
         // Panels, bottom to top: the day's pop-ups, the feature panels, the introductions, the rating request.
+        // The two calendars open one after the other.
+        PopUpSequence popUps = panels.GameObject.AddComponent<PopUpSequence>();
         Quelm_DailyRewards loginGifts = CalendarBuilders.Record(panels.Transform, ui, Paid);
         DailyRewardsManager sevenDay = CalendarBuilders.SevenDay(panels.Transform, ui, Paid);
 
@@ -85,7 +87,8 @@ public static class MenuScene
         rateThanks.Transform.SetAsLastSibling();
         lockToast.Transform.Parent!.SetAsLastSibling();
 
-        PlayButton(main.Transform, ui);
+        if (SaveData.Instance.LevelComp > LevelMapBuilder.LevelCount) LadderComplete(main.Transform, panels.Transform, ui, popUps);
+        else PlayButton(main.Transform, ui);
         LoadingScreen(menu);
         DeveloperButtons(ui, menu, map, quests.Quest, loginGifts);
 
@@ -215,13 +218,9 @@ public static class MenuScene
     /// <summary>The big Play button: it squashes when pressed, and the end of that animation starts the level.</summary>
     static void PlayButton(Transform canvas, MenuUi ui)
     {
-        int level = SaveData.Instance.LevelComp;
-        // After the last level there is nothing left to play: the button says so instead.
-        bool allWon = level > LevelMapBuilder.LevelCount;
-        string caption = allWon ? "All levels won!" : "Level " + level.ToString(CultureInfo.InvariantCulture);
-        Button play = ui.IconButton(canvas, "Play", caption, allWon ? Icons.Trophy : Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom,
-            new Vector2(0, 295), new Vector2(680, 190), allWon ? 64f : 78f);
-        play.Interactable = !allWon;
+        string caption = "Level " + SaveData.Instance.LevelComp.ToString(CultureInfo.InvariantCulture);
+        Button play = ui.IconButton(canvas, "Play", caption, Icons.Play, Palette.ButtonGreen, null, UiKit.Bottom,
+            new Vector2(0, 295), new Vector2(680, 190), 78f);
         var loading = play.GameObject.AddComponent<MenuLoading>();
         var animator = play.GameObject.AddComponent<Animator>();
         const float press = 0.3f;
@@ -240,6 +239,28 @@ public static class MenuScene
             play.Interactable = false;
             animator.SetTrigger("Play");
         });
+    }
+
+    /// <summary>
+    /// After the last level there is nothing left to play: in Play's place a button says the ladder is complete and
+    /// opens a card on what was won and what goes on. The card opens by itself on the first visit after the win.
+    /// </summary>
+    static void LadderComplete(Transform canvas, Transform panels, MenuUi ui, PopUpSequence popUps)
+    {
+        (GameObject panel, Transform card) = MenuUi.Popup(panels, "LadderComplete", new Vector2(900, 1060), "Ladder Complete!", Palette.ButtonOrange);
+        UiKit.Icon(card, "Trophy", Icons.Trophy, new Vector2(240), Color.White, UiKit.Center, new Vector2(0, 250));
+        string levels = LevelMapBuilder.LevelCount.ToString(CultureInfo.InvariantCulture);
+        string bosses = SaveData.Instance.bossLevelCompleted.ToString(CultureInfo.InvariantCulture);
+        MenuUi.Body(card, "Won", "You won all " + levels + " levels\nand beat " + bosses + " bosses!", new Vector2(800, 140), new Vector2(0, 50), 54f);
+        MenuUi.Body(card, "GoesOn", "Every day there is more: the daily rewards, the daily quests with their star gifts, and a free spin of the Lucky Wheel.",
+            new Vector2(800, 200), new Vector2(0, -170), 44f);
+        ui.Button(card, "Ok", "OK", new Vector2(340, 130), Palette.ButtonGreen, () => panel.SetActive(false), UiKit.Bottom, new Vector2(0, 90));
+
+        ui.IconButton(canvas, "Play", "Ladder complete!", Icons.Trophy, Palette.ButtonGreen, () => panel.SetActive(true), UiKit.Bottom,
+            new Vector2(0, 295), new Vector2(680, 190), 64f);
+        if (PlayerPrefs.GetInt(PrefKeys.LadderCompleteShown) == 1) return;
+        PlayerPrefs.SetInt(PrefKeys.LadderCompleteShown, 1);
+        popUps.Enqueue(panel);
     }
 
     static void LoadingScreen(Quelm_MainMenu menu)

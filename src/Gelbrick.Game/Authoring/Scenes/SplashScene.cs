@@ -26,19 +26,20 @@ public static class SplashScene
         Image dialog = UiKit.Panel(canvas.Transform, "Dialog", new Vector2(900, 760), Palette.Panel, UiKit.Center, new Vector2(0, -200));
         dialog.OutlineColor = Palette.PanelEdge;
         dialog.OutlineWidth = 6f;
-        UiKit.Label(dialog.Transform, "Title", "Ready to play?", new Vector2(800, 110), 72f, Palette.Ink, UiKit.Top, new Vector2(0, -100));
-        UiKit.Label(dialog.Transform, "Body", "Swipe the jelly cubes into the crushers of their colour.\nJump straight in?",
+        // Both answers lead on to the same scene, Yes a little sooner: the dialog asks nothing, it tells how to play.
+        UiKit.Label(dialog.Transform, "Title", "How to play", new Vector2(800, 110), 72f, Palette.Ink, UiKit.Top, new Vector2(0, -100));
+        UiKit.Label(dialog.Transform, "Body", "Swipe each jelly cube into a crusher of its colour.\nClear the board to win!",
             new Vector2(780, 200), 44f, Palette.InkSoft, UiKit.Top, new Vector2(0, -270));
         UiKit.Button(dialog.Transform, "Privacy", "Privacy Policy", new Vector2(380, 84), Palette.ButtonGray, script.openPrivacyPolicy,
             UiKit.Bottom, new Vector2(-200, 250), 36f);
         UiKit.Button(dialog.Transform, "Terms", "Terms of Use", new Vector2(380, 84), Palette.ButtonGray, script.openTermPolicy,
             UiKit.Bottom, new Vector2(200, 250), 36f);
-        UiKit.Button(dialog.Transform, "No", "In a moment", new Vector2(380, 140), Palette.ButtonBlue, () =>
+        UiKit.Button(dialog.Transform, "No", "Got it", new Vector2(380, 140), Palette.ButtonBlue, () =>
         {
             dialog.GameObject.SetActive(false);
             script.No();
         }, UiKit.Bottom, new Vector2(-200, 100), 48f);
-        UiKit.Button(dialog.Transform, "Yes", "Yes!", new Vector2(380, 140), Palette.ButtonGreen, () =>
+        UiKit.Button(dialog.Transform, "Yes", "Let's go!", new Vector2(380, 140), Palette.ButtonGreen, () =>
         {
             dialog.GameObject.SetActive(false);
             script.Yes();

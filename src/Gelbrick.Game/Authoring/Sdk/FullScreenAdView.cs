@@ -5,7 +5,9 @@ namespace Gelbrick.Game;
 /// <summary>
 /// A full-window ad: the advertised app on a card, an "Ad" badge, a countdown in real time and a close button.
 /// Rewarded ads may be closed early (after a confirmation) and then pay nothing; the others close once they ran.
-/// Like an ad in its own window, it keeps the game's touch input away from the board while it is up.
+/// Like an ad in its own window, it keeps the game's touch input away from the board while it is up: the board reads
+/// no input under <see cref="AdCover"/>, and the game's control lock is left as the game sets it, so a reward that
+/// frees the controls while the ad is still up keeps them free once it has closed.
 /// </summary>
 public sealed class FullScreenAdView : Behaviour
 {
@@ -17,8 +19,6 @@ public sealed class FullScreenAdView : Behaviour
     float elapsed;
     bool watched;
     bool closed;
-    InputManager? input;
-    bool inputWasLocked;
 
     public FullScreenAdKind Kind => ad.Kind;
     public float Remaining => MathF.Max(0f, ad.Seconds - elapsed);
@@ -65,9 +65,6 @@ public sealed class FullScreenAdView : Behaviour
         confirm.GameObject.SetActive(false);
         view.confirm = confirm.GameObject;
 
-        view.input = InputManager.Instance;
-        view.inputWasLocked = view.input is { m_LockControls: true };
-        view.HoldInput();
         view.Refresh();
         ad.Opened?.Invoke();
         return view;
@@ -76,7 +73,6 @@ public sealed class FullScreenAdView : Behaviour
     protected override void Update()
     {
         if (closed) return;
-        HoldInput();
         if (confirm.ActiveSelf) return;
         elapsed += Time.UnscaledDeltaTime;
         if (!watched && elapsed >= ad.Seconds)
@@ -103,23 +99,12 @@ public sealed class FullScreenAdView : Behaviour
         else Close();
     }
 
-    void HoldInput()
-    {
-        if (input is { IsDestroyed: false }) input.m_LockControls = true;
-    }
-
     void Close()
     {
         if (closed) return;
         closed = true;
         Destroy(GameObject);
-        ReleaseInput();
         ad.Closed?.Invoke();
-    }
-
-    void ReleaseInput()
-    {
-        if (input is { IsDestroyed: false }) input.m_LockControls = inputWasLocked;
     }
 
     /// <summary>An ad taken down with its layer still counts as closed.</summary>
@@ -127,7 +112,6 @@ public sealed class FullScreenAdView : Behaviour
     {
         if (closed) return;
         closed = true;
-        ReleaseInput();
         ad.Closed?.Invoke();
     }
 }

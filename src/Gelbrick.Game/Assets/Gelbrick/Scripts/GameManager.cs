@@ -277,8 +277,9 @@ public sealed partial class GameManager : Behaviour
 
     public void LoadNextLevel() => StartCoroutine(LoadNextLevelRoutine());
 
+    /// <summary>The next level, or the menu once the last level is won (the win has already raised <c>LevelComp</c>).</summary>
     public IEnumerator LoadNextLevelRoutine() =>
-        LoadScene(Save.LevelComp < TotalLevels ? SceneNames.GamePlay : SceneNames.Menu);
+        LoadScene(Save.LevelComp <= TotalLevels ? SceneNames.GamePlay : SceneNames.Menu);
 
     public void HomeBtn() => StartCoroutine(LoadScene(SceneNames.Menu));
 
@@ -411,8 +412,9 @@ public sealed partial class GameManager : Behaviour
             Quelm_AdsManager.ShowRewardedInterstitial(GetReward, SkipReward);
             return;
         }
-        if (Quelm_AdsManager.IsRewardedVideoAvailable()) Quelm_AdsManager.ShowRewardedVideo(GetReward);
+        if (Quelm_AdsManager.CanPlayRewardedVideo()) Quelm_AdsManager.ShowRewardedVideo(GetReward);
         else if (i == 11) dailyQuest?.PlayAdnotAvailable();
+        else NoVideoNotice.Show();
     }
 
     /// <summary>Pays the reward of the advertisement that was asked for last.</summary>
@@ -445,7 +447,7 @@ public sealed partial class GameManager : Behaviour
             case 11:
                 Save.Stars += 5;
                 Quelm_SaveLoad.SaveProgress();
-                StarAnim?.SetActive(true);
+                StartCoroutine(AdCover.AfterClose(() => StarAnim?.SetActive(true)));
                 Input?.UnlockControls();
                 UnLockControlsForPanel();
                 dailyQuest?.UpdateSlideByAd();

@@ -5,7 +5,7 @@ public delegate void TouchEvent(Vector2 touchPosition);
 
 /// <summary>
 /// Turns the first touch into board moves for the cube registry, tells the cubes when a touch begins and ends,
-/// and owns the control lock: while it is set no touch or key is read.
+/// and owns the control lock: while it is set, or while a full-window ad covers the game, no touch or key is read.
 /// </summary>
 public sealed class InputManager : Behaviour
 {
@@ -31,7 +31,7 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
-        if (m_LockControls) return;
+        if (m_LockControls || AdCover.IsUp) return;
 
         if (Input.TouchCount > 0 && !ReadTouch(Input.GetTouch(0))) return;
 

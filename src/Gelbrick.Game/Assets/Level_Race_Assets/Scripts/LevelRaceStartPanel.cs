@@ -116,7 +116,7 @@ public sealed class LevelRaceStartPanel : Behaviour
 
     public void ShowVideoAd()
     {
-        if (Quelm_AdsManager.IsRewardedVideoAvailable())
+        if (Quelm_AdsManager.CanPlayRewardedVideo())
         {
             Quelm_AdsManager.ShowRewardedVideo(VideoReward);
             return;

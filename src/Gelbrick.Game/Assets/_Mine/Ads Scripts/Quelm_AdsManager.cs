@@ -24,6 +24,12 @@ public static class Quelm_AdsManager
         return IsOnline && config is { hideAllAds: false } && mediation is not null && mediation.IsRewardedVideoAvailable();
     }
 
+    /// <summary>
+    /// Whether <see cref="ShowRewardedVideo"/> would play a video now: one is available and the remote switch allows
+    /// rewarded videos. A rewarded button asks this, so that one that cannot play can say so.
+    /// </summary>
+    public static bool CanPlayRewardedVideo() => IsRewardedVideoAvailable() && AdsRemoteConfigManager.Instance is { canShowRewarded: true };
+
     /// <summary>Shows a rewarded video; <paramref name="rewardedFuction"/> runs at most once, only when the reward was earned.</summary>
     public static void ShowRewardedVideo(Action rewardedFuction)
     {

@@ -192,9 +192,9 @@ public sealed partial class LevelsManager
         if (race is { isRaceResultAvailable: true }) race.RaceMenuBtn();
     }
 
-    /// <summary>The reward of the double button's video: the count goes on to twice the reward.</summary>
+    /// <summary>The double button's reward: the count-up on to twice the coins, once the video's ad has closed so it is seen.</summary>
     public void ClaimDoubleReward() =>
-        StartCoroutine(PlayDoubleCoinCounter(CoinRewardOf(SaveData.Instance.LevelComp - 1), TempWinCoin));
+        StartCoroutine(AdCover.AfterClose(PlayDoubleCoinCounter(CoinRewardOf(SaveData.Instance.LevelComp - 1), TempWinCoin)));
 
     /// <summary>Counts on from <paramref name="startingValue"/> to twice the reward, then pays the second half.</summary>
     public IEnumerator PlayDoubleCoinCounter(int finalCoinValue, int startingValue = 0)

@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace Gelbrick.Game;
 
-/// <summary>The countdown of a timed level: runs once per frame in scaled time, can pause, and fails the level
-/// by time when it runs out.</summary>
+/// <summary>The countdown of a timed level: runs once per frame in scaled time, can pause, stands still while a
+/// full-window ad covers the game, and fails the level by time when it runs out.</summary>
 public sealed class TimerSystem : Behaviour
 {
     public Text? timerText;
@@ -63,7 +63,7 @@ public sealed class TimerSystem : Behaviour
     {
         while (isTimerRunning)
         {
-            if (isTimerPaused)
+            if (isTimerPaused || AdCover.IsUp)
             {
                 yield return null;
                 continue;

@@ -70,13 +70,7 @@ public sealed class Wheel : Behaviour
     /// <summary>Starts a spin: 0 for the free spin, 1 for a spin paid by a video.</summary>
     public void button(int value)
     {
-        if (value == 1)
-        {
-            CheckAngels();
-            BeginSpin();
-            SpinByAdValue = 1;
-            AnalyticsManager.Event("rwd_video_shown_for_spin", "rwd_video_shown_for_spin", "Video");
-        }
+        if (value == 1) StartCoroutine(AdCover.AfterClose(SpinPaidByVideo));
         else if (value == 0)
         {
             // One press, one free spin: a press while the wheel turns or its result is pending does nothing.
@@ -84,6 +78,15 @@ public sealed class Wheel : Behaviour
             CheckAngels();
             BeginSpin();
         }
+    }
+
+    /// <summary>A spin paid by a video; it turns once the video's ad has closed, so the player sees it land.</summary>
+    void SpinPaidByVideo()
+    {
+        CheckAngels();
+        BeginSpin();
+        SpinByAdValue = 1;
+        AnalyticsManager.Event("rwd_video_shown_for_spin", "rwd_video_shown_for_spin", "Video");
     }
 
     void BeginSpin()
@@ -95,7 +98,7 @@ public sealed class Wheel : Behaviour
 
     public void ShowRewardedVideoToGetSpin()
     {
-        if (Quelm_AdsManager.IsRewardedVideoAvailable())
+        if (Quelm_AdsManager.CanPlayRewardedVideo())
         {
             SpinBtn?.SetActive(false);
             SetVideoButtonClickable(false);
@@ -104,8 +107,10 @@ public sealed class Wheel : Behaviour
         else EnableAdNotAvailable();
     }
 
+    /// <summary>The button's own short note, and the game's no-video notice, which stays long enough to be read.</summary>
     public void EnableAdNotAvailable()
     {
+        NoVideoNotice.Show();
         if (SpinBtnAD is null || SpinBtnAD.Transform.ChildCount == 0) return;
         GameObject notice = SpinBtnAD.Transform.GetChild(0).GameObject;
         notice.SetActive(true);

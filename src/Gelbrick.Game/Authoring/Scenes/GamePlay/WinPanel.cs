@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gelbrick.Game;
 
 /// <summary>
@@ -8,8 +10,13 @@ public static class WinPanel
 {
     public static void Build(Transform canvas, GameManager gm, LevelsManager lm)
     {
-        (GameObject root, Transform card) = LevelPanels.Card(canvas, "WinPanel", new Vector2(900, 1180), "Level Complete!", Palette.ButtonGreen,
-            new Vector2(0, -140));
+        // The win of the last level completes the ladder, and its Next leads to the menu.
+        bool ladderEnds = SaveData.Instance.LevelComp == lm.totalLevels;
+        (GameObject root, Transform card) = LevelPanels.Card(canvas, "WinPanel", new Vector2(900, 1180),
+            ladderEnds ? "Ladder Complete!" : "Level Complete!", Palette.ButtonGreen, new Vector2(0, -140));
+        if (ladderEnds)
+            LevelPanels.Body(card, "LadderWon", "All " + lm.totalLevels.ToString(CultureInfo.InvariantCulture) + " levels won!",
+                new Vector2(760, 64), new Vector2(0, 12), 46f);
 
         for (int i = 0; i < 3; i++)
         {
@@ -34,10 +41,11 @@ public static class WinPanel
         doubleButton.OnClick.AddListener(() =>
         {
             // The reward can be had once: the button goes when its video is about to play.
-            if (Quelm_AdsManager.IsRewardedVideoAvailable()) doubleButton.GameObject.SetActive(false);
+            if (Quelm_AdsManager.CanPlayRewardedVideo()) doubleButton.GameObject.SetActive(false);
             gm.RequestRewardedAd(1);
         });
-        Button next = LevelPanels.IconButton(buttons.Transform, "Next", "Next", Icons.Play, Palette.ButtonGreen, gm.LoadNextLevel,
+        Button next = LevelPanels.IconButton(buttons.Transform, "Next", ladderEnds ? "To Menu" : "Next", ladderEnds ? Icons.Home : Icons.Play,
+            Palette.ButtonGreen, gm.LoadNextLevel,
             UiKit.Center, new Vector2(70, -10), new Vector2(420, 150));
         next.GameObject.SetActive(false);
         Button home = LevelPanels.RoundButton(buttons.Transform, "Home", Icons.Home, Palette.ButtonBlue, gm.HomeBtn, UiKit.Center, new Vector2(-250, -10));

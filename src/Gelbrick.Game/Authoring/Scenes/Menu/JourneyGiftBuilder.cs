@@ -34,7 +34,7 @@ public static class JourneyGiftBuilder
 
         Transform thanks = MenuUi.Card(root.Transform, "GiftTaken", new Vector2(820, 640), "Well done!", Palette.ButtonGreen);
         UiKit.Icon(thanks, "Gift", Icons.Gift, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 60));
-        MenuUi.Body(thanks, "Text", "Your gift is in your bag.", new Vector2(760, 80), new Vector2(0, -100), 48f);
+        MenuUi.Body(thanks, "Text", "Your gift is added to your coins and power-ups.", new Vector2(760, 130), new Vector2(0, -110), 46f);
         ui.Button(thanks, "Continue", "Continue", new Vector2(380, 130), Palette.ButtonBlue, () =>
         {
             thanks.GameObject.SetActive(false);
@@ -74,8 +74,9 @@ public static class JourneyGiftBuilder
 
     static (JourneyGiftReward chest, Action open) Chest(Transform canvas, MenuUi ui, Action taken)
     {
-        (GameObject opened, Transform openedCard) = MenuUi.Popup(canvas, "ChestOpened", new Vector2(820, 620), "Chest opened!", Palette.ButtonGreen);
-        MenuUi.Body(openedCard, "Text", "Your journey prizes are in your bag.", new Vector2(760, 140), new Vector2(0, 20), 48f);
+        (GameObject opened, Transform openedCard) = MenuUi.Popup(canvas, "ChestOpened", new Vector2(820, 860), "Chest opened!", Palette.ButtonGreen);
+        (GameObject won1, GameObject won2) = Slots(openedCard, 90);
+        MenuUi.Body(openedCard, "Text", "Added to your coins, power-ups and spin tickets.", new Vector2(760, 120), new Vector2(0, -170), 46f);
         ui.Button(openedCard, "Ok", "Great!", new Vector2(340, 130), Palette.ButtonGreen, () =>
         {
             opened.SetActive(false);
@@ -89,6 +90,7 @@ public static class JourneyGiftBuilder
         chest.Mainbg = opened;
         MenuUi.Body(card, "Text", "A chest for travelling this far!", new Vector2(800, 120), new Vector2(0, 250), 48f);
         (chest.prize1, chest.prize2) = Slots(card);
+        opened.AddComponent<PrizeSlotsMirror>().Mirror(chest.prize1, won1, chest.prize2, won2);
         Button open = ui.Button(card, "Open", "Open", new Vector2(420, 150), Palette.ButtonGreen, null, UiKit.Bottom, new Vector2(0, 110), 64f);
         open.OnClick.AddListener(() =>
         {
@@ -107,11 +109,11 @@ public static class JourneyGiftBuilder
     }
 
     /// <summary>The two prize slots of a gift card: a picture with its text as child 0.</summary>
-    static (GameObject, GameObject) Slots(Transform card)
+    static (GameObject, GameObject) Slots(Transform card, float y = 20)
     {
         GameObject Slot(string name, float x)
         {
-            Image picture = UiKit.Icon(card, name, null, new Vector2(220), Color.White, UiKit.Center, new Vector2(x, 20));
+            Image picture = UiKit.Icon(card, name, null, new Vector2(220), Color.White, UiKit.Center, new Vector2(x, y));
             picture.Shape = ImageShape.Sprite;
             UiKit.Label(picture.Transform, "Text", "", new Vector2(320, 70), 50f, Palette.Ink, UiKit.Bottom, new Vector2(0, -50)).Outline = Color.Clear;
             return picture.GameObject;
