@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -20,7 +19,7 @@ public sealed unsafe class FontFace : GlyphMetrics, IDisposable
 
     public Font Font { get; }
 
-    /// <summary>True for raylib's small built-in font, used when no system font could be loaded.</summary>
+    /// <summary>True for raylib's small built-in font, used when the game's font files could not be loaded.</summary>
     public bool IsFallback { get; }
 
     public override float BaseSize => Font.BaseSize;
@@ -105,14 +104,17 @@ static class GlyphAdvance
     public static float Missing(Dictionary<int, float> advances, float baseSize) => advances.GetValueOrDefault('?', baseSize * 0.5f);
 }
 
-/// <summary>The UI's bold and regular faces, found on the system through fontconfig.</summary>
+/// <summary>The UI's bold and regular faces, loaded from the font files shipped beside the game.</summary>
 public sealed class UiFonts : IDisposable
 {
     /// <summary>Glyphs are rasterised this tall and scaled down, so text stays crisp in a large window.</summary>
     public const int PixelSize = 96;
 
-    static readonly string[] BoldPatterns = ["sans:bold", "DejaVu Sans:bold", "Liberation Sans:bold", "Noto Sans:bold"];
-    static readonly string[] RegularPatterns = ["sans", "DejaVu Sans", "Liberation Sans", "Noto Sans"];
+    public const string BoldFile = "Quicksand-Bold.ttf";
+    public const string RegularFile = "Quicksand-Medium.ttf";
+
+    /// <summary>The folder the game's font files are installed in, beside the program.</summary>
+    public static string Directory => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
     UiFonts(FontFace bold, FontFace regular)
     {
@@ -125,15 +127,18 @@ public sealed class UiFonts : IDisposable
 
     public FontFace For(Text text) => text.Bold ? Bold : Regular;
 
-    /// <summary>Loads the system's sans-serif faces; without them, raylib's built-in font with one warning.</summary>
+    /// <summary>
+    /// Loads the shipped faces; a face whose file is missing or unreadable is replaced by the other, and without
+    /// either the text uses raylib's built-in font. Each missing file is logged as a warning.
+    /// </summary>
     public static UiFonts Load()
     {
         int[] glyphs = Glyphs();
-        FontFace? bold = LoadFirst(BoldPatterns, glyphs);
-        FontFace? regular = LoadFirst(RegularPatterns, glyphs);
+        FontFace? bold = LoadShipped(BoldFile, glyphs);
+        FontFace? regular = LoadShipped(RegularFile, glyphs);
         if (bold is null && regular is null)
         {
-            Log.Warning("no TrueType font was found through fontconfig (fc-match); text uses raylib's small built-in font");
+            Log.Warning("text uses raylib's small built-in font");
             FontFace builtIn = FontFace.BuiltIn();
             return new UiFonts(builtIn, builtIn);
         }
@@ -141,58 +146,28 @@ public sealed class UiFonts : IDisposable
     }
 
     /// <summary>
-    /// The metrics of the faces <see cref="Load"/> would pick, read without a window: (bold, regular), or null when
-    /// fontconfig finds no font file (the window then draws with raylib's built-in font).
+    /// The metrics of the faces <see cref="Load"/> loads, read without a window: (bold, regular), or null when neither
+    /// file can be read (the window then draws with raylib's built-in font).
     /// </summary>
     public static (GlyphMetrics bold, GlyphMetrics regular)? MetricsWithoutWindow()
     {
         int[] glyphs = Glyphs();
-        GlyphMetrics? bold = FirstMetrics(BoldPatterns, glyphs), regular = FirstMetrics(RegularPatterns, glyphs);
+        GlyphMetrics? bold = FontFileMetrics.Load(Path.Combine(Directory, BoldFile), PixelSize, glyphs);
+        GlyphMetrics? regular = FontFileMetrics.Load(Path.Combine(Directory, RegularFile), PixelSize, glyphs);
         if (bold is null && regular is null) return null;
         return (bold ?? regular!, regular ?? bold!);
     }
 
-    static FontFileMetrics? FirstMetrics(string[] patterns, int[] glyphs)
+    static FontFace? LoadShipped(string file, int[] glyphs)
     {
-        foreach (string pattern in patterns)
-            if (Match(pattern) is string path && FontFileMetrics.Load(path, PixelSize, glyphs) is FontFileMetrics metrics) return metrics;
-        return null;
-    }
-
-    static FontFace? LoadFirst(string[] patterns, int[] glyphs)
-    {
-        foreach (string pattern in patterns)
-            if (Match(pattern) is string path && FontFace.Load(path, PixelSize, glyphs) is FontFace face)
-            {
-                Log.Info($"font '{pattern}': {path}");
-                return face;
-            }
-        return null;
-    }
-
-    /// <summary>The font file fontconfig picks for a pattern, when it is one raylib can read.</summary>
-    public static string? Match(string pattern)
-    {
-        var start = new ProcessStartInfo("fc-match")
+        string path = Path.Combine(Directory, file);
+        if (FontFace.Load(path, PixelSize, glyphs) is FontFace face)
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
-        start.ArgumentList.Add(pattern);
-        try
-        {
-            using Process? p = Process.Start(start);
-            if (p is null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(5000)) return null;
-            bool readable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return p.ExitCode == 0 && readable && File.Exists(file) ? file : null;
+            Log.Info($"font: {path}");
+            return face;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        Log.Warning($"the game's font file {path} is missing or unreadable");
+        return null;
     }
 
     /// <summary>Latin letters with accents, punctuation, arrows, maths and a few symbols the game's texts use.</summary>

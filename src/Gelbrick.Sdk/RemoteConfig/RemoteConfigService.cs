@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http;
 using System.Text.Json;
 
@@ -46,13 +47,15 @@ public sealed class AppConfig
 
 /// <summary>
 /// Stand-in for a remote-configuration service. A fetch reads one JSON object from the configured address: a
-/// file (an absolute path, or one relative to the game's folder) or an http/https address. A fetch that
-/// succeeds replaces <see cref="AppConfig"/> and raises <see cref="FetchCompleted"/> on the main thread; one
-/// that fails logs a warning and reports nothing, so the game keeps what it had.
+/// regular file (an absolute path, or one relative to the game's folder) or an http/https address, at most
+/// <see cref="MaxDocumentBytes"/> of it, following redirects only to http/https addresses. A fetch that succeeds
+/// replaces <see cref="AppConfig"/> and raises <see cref="FetchCompleted"/> on the main thread; one that fails logs
+/// one warning and reports nothing, so the game keeps what it had.
 /// </summary>
 public sealed class RemoteConfigService
 {
-    const int MaxDocumentBytes = 256 * 1024;
+    public const int MaxDocumentBytes = 256 * 1024;
+    const int MaxRedirects = 5;
 
     readonly SdkHost host;
 
@@ -91,36 +94,63 @@ public sealed class RemoteConfigService
         try
         {
             if (string.IsNullOrWhiteSpace(address)) return (null, "no address is configured");
-            if (Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && uri.Scheme is "http" or "https")
+            if (Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && IsWeb(uri))
                 text = await Download(uri, timeout);
             else if (Uri.TryCreate(address, UriKind.Absolute, out uri) && !uri.IsFile)
                 return (null, $"'{address}' is neither an http/https address nor a file");
             else
                 text = await ReadFile(Path.IsPathRooted(address) ? address : Path.Combine(AppContext.BaseDirectory, address));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException
-                                      or NotSupportedException or ArgumentException or InvalidDataException)
+        catch (OperationCanceledException)
+        {
+            return (null, $"'{address}' gave no whole answer within {timeout.TotalSeconds:0.#} s");
+        }
+        // Anything else thrown here would end the worker unseen, and the fetch would fail without its warning.
+        catch (Exception e)
         {
             return (null, $"'{address}' could not be read: {e.Message}");
         }
         return Parse(address, text);
     }
 
+    static bool IsWeb(Uri uri) => uri.Scheme is "http" or "https";
+
+    /// <summary>
+    /// Follows at most <see cref="MaxRedirects"/> redirects, each only to an http/https address; the timeout covers
+    /// the whole fetch, the body included.
+    /// </summary>
     static async Task<string> Download(Uri uri, TimeSpan timeout)
     {
-        using var client = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = MaxDocumentBytes };
-        using HttpResponseMessage response = await client.GetAsync(uri);
-        if (!response.IsSuccessStatusCode)
-            throw new HttpRequestException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
-        return await response.Content.ReadAsStringAsync();
+        using var client = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { Timeout = timeout };
+        using var deadline = new CancellationTokenSource(timeout);
+        for (int hop = 0; ; hop++)
+        {
+            using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+            if (IsRedirect(response.StatusCode))
+            {
+                Uri? next = response.Headers.Location is Uri location ? new Uri(uri, location) : null;
+                if (next is null) throw new HttpRequestException($"the server redirected from {uri} without a location");
+                if (!IsWeb(next)) throw new HttpRequestException($"the server redirected to '{next}', which is not an http/https address");
+                if (hop >= MaxRedirects) throw new HttpRequestException($"more than {MaxRedirects} redirects");
+                uri = next;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+                throw new HttpRequestException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            await using Stream body = await response.Content.ReadAsStreamAsync(deadline.Token);
+            return await BoundedDocument.ReadAsync(body, MaxDocumentBytes, deadline.Token);
+        }
     }
 
+    static bool IsRedirect(HttpStatusCode status) => (int)status is >= 300 and < 400 && status != HttpStatusCode.NotModified;
+
+    /// <summary>Reads a regular file only: a device or a named pipe would be read without end, or block.</summary>
     static async Task<string> ReadFile(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("the file does not exist", path);
-        if (info.Length > MaxDocumentBytes) throw new InvalidDataException($"the file is larger than {MaxDocumentBytes} bytes");
-        return await File.ReadAllTextAsync(path);
+        if (!File.Exists(path)) throw new FileNotFoundException("the file does not exist", path);
+        if (!RegularFile.Is(path)) throw new InvalidDataException("it is not a regular file");
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
+        return await BoundedDocument.ReadAsync(stream, MaxDocumentBytes, CancellationToken.None);
     }
 
     static (Dictionary<string, JsonElement>?, string?) Parse(string address, string text)
@@ -136,6 +166,11 @@ public sealed class RemoteConfigService
         catch (JsonException e)
         {
             return (null, $"'{address}' is not valid JSON: {e.Message}");
+        }
+        // A key holding half of a UTF-16 surrogate pair cannot be read as a string.
+        catch (InvalidOperationException e)
+        {
+            return (null, $"'{address}' has a key that is not valid text: {e.Message}");
         }
     }
 }

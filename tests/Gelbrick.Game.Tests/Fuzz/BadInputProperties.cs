@@ -139,7 +139,7 @@ public class BadInputProperties
             values = new Dictionary<string, JsonElement>();
             foreach (JsonProperty p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return null;
         }
@@ -148,7 +148,7 @@ public class BadInputProperties
         foreach (var (key, isSwitch) in BadInputs.RemoteConfigKeys)
         {
             if (!values.TryGetValue(key, out JsonElement v)) continue;
-            bool right = isSwitch ? v.ValueKind is JsonValueKind.True or JsonValueKind.False : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _);
+            bool right = isSwitch ? v.ValueKind is JsonValueKind.True or JsonValueKind.False : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= 0;
             if (!right) return null;
         }
         return string.Join(",", new object[]

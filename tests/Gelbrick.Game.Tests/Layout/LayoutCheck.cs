@@ -36,7 +36,7 @@ public sealed class LayoutCheck(GlyphMetrics bold, GlyphMetrics regular)
     static readonly Lazy<LayoutCheck> GameFonts = new(() =>
     {
         var metrics = UiFonts.MetricsWithoutWindow()
-            ?? throw new InvalidOperationException("no TrueType sans font was found through fc-match (Debian: fonts-dejavu-core); the layout check measures text with the font the window draws with");
+            ?? throw new InvalidOperationException($"the game's font files were not found in {UiFonts.Directory}; the layout check measures text with the font the window draws with");
         return new LayoutCheck(metrics.bold, metrics.regular);
     });
 

@@ -110,7 +110,7 @@ public sealed class ScreenLayoutTests
             Image day = UiKit.Panel(card.Transform, "Day", new Vector2(210, 280), Color.White, UiKit.Center, default, 0f);
             day.Shape = ImageShape.Sprite;
             day.Sprite = MenuArt.CardClaimed;
-            UiKit.Label(day.Transform, "Prize", "9999999", new Vector2(200, 56), 40f, Palette.Ink, UiKit.Bottom, new Vector2(0, 44));
+            UiKit.Label(day.Transform, "Prize", "999999999999", new Vector2(400, 56), 40f, Palette.Ink, UiKit.Bottom, new Vector2(0, 44));
             UiKit.Label(day.Transform, "Under", "x", new Vector2(40, 40), 30f, Palette.Ink, UiKit.Center, new Vector2(52, -28));
         });
         host.LoadScene("Cards");
@@ -120,7 +120,7 @@ public sealed class ScreenLayoutTests
         List<string> faults = LayoutCheck.WithGameFonts().Faults(host.Runtime, [], cards: cards);
         Assert.True(faults.Count == 3, string.Join("\n", faults));
         Assert.Contains("'Cards/Card/Chip' sticks out of its card 'Cards/Card'", faults);
-        Assert.Contains("text 'Cards/Card/Day/Prize' (\"9999999\") runs to the edge of the card picture 'Cards/Card/Day'", faults);
+        Assert.Contains("text 'Cards/Card/Day/Prize' (\"999999999999\") runs to the edge of the card picture 'Cards/Card/Day'", faults);
         Assert.Contains("the mark painted on 'Cards/Card/Day' covers text 'Cards/Card/Day/Under' (\"x\")", faults);
         Assert.Empty(LayoutCheck.WithGameFonts().Faults(host.Runtime, [new("Card", "Chip", "meant")]));
     }

@@ -27,7 +27,7 @@ public sealed class AdsRemoteConfigManager : Behaviour
     public int firstSessionAdJump = 5;
     public bool canUseBannerAd = true;
 
-    /// <summary>The remote keys with the type each must have.</summary>
+    /// <summary>The remote keys with the type each must have; the whole numbers (seconds, levels) cannot be negative.</summary>
     static readonly (string key, ConfigValueKind kind)[] Keys =
     [
         ("HideAllAds", ConfigValueKind.Bool),
@@ -76,14 +76,14 @@ public sealed class AdsRemoteConfigManager : Behaviour
 
     /// <summary>
     /// Re-reads every key on each completed fetch; a missing key takes its fallback (false or 0). A document in
-    /// which any key has a value of the wrong type is not applied at all.
+    /// which any key has a value of the wrong type, or a negative whole number, is not applied at all.
     /// </summary>
     void ApplyRemoteConfig(ConfigResponse response)
     {
         AppConfig config = service.AppConfig;
         string[] wrong = Keys
-            .Where(k => config.HasKey(k.key) && config.KindOf(k.key) != k.kind)
-            .Select(k => $"\"{k.key}\" should be {(k.kind == ConfigValueKind.Bool ? "true or false" : "a whole number")}")
+            .Where(k => config.HasKey(k.key) && (config.KindOf(k.key) != k.kind || k.kind == ConfigValueKind.Integer && config.GetInt(k.key, 0) < 0))
+            .Select(k => $"\"{k.key}\" should be {(k.kind == ConfigValueKind.Bool ? "true or false" : "a whole number of at least 0")}")
             .ToArray();
         if (wrong.Length > 0)
         {
