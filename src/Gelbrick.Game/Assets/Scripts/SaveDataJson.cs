@@ -67,7 +67,6 @@ public static class SaveDataJson
         object? value = node.Deserialize(field.FieldType, Options);
         if (value is not null) return value;
         if (field.FieldType == typeof(Quelm_DailyRewardsSaveableData)) return new Quelm_DailyRewardsSaveableData();
-        if (field.FieldType.IsValueType) throw new JsonException($"\"{field.Name}\" is null");
         return null;
     }
 
