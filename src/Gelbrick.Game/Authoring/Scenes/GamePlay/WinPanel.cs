@@ -90,7 +90,8 @@ public static class WinPanel
 
     static void BuildNoThanks(Transform canvas, GameManager gm, LevelsManager lm)
     {
-        (GameObject root, Transform card) = LevelPanels.Card(canvas, "NoThanksPanel", new Vector2(860, 900), "Double Coins?", Palette.ButtonOrange);
+        (GameObject root, Transform card) = LevelPanels.Card(canvas, "NoThanksPanel", new Vector2(860, 900), "Double Coins?", Palette.ButtonOrange,
+            new Vector2(0, -140));
         Image ringTrack = UiKit.Panel(card, "Ring", new Vector2(300), Palette.PanelEdge, UiKit.Center, new Vector2(0, 120), 150f);
         ringTrack.Shape = ImageShape.Circle;
         ringTrack.RaycastTarget = false;
