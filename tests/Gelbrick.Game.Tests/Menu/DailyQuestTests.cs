@@ -137,9 +137,11 @@ public class DailyQuestTests
 
     /// <summary>The period ends with the panel open, the bar full or part full: the panel shows the fresh period at once.</summary>
     [Theory]
-    [InlineData(50)]
-    [InlineData(30)]
-    public void APeriodEndingUnderTheOpenPanelShowsTheFreshPeriod(int stars)
+    [InlineData(50, 61)]
+    [InlineData(30, 61)]
+    [InlineData(50, 24 * 60)]
+    [InlineData(50, 40 * 24 * 60)]
+    public void APeriodEndingUnderTheOpenPanelShowsTheFreshPeriod(int stars, int minutesOn)
     {
         using var f = new MenuFixture();
         f.OpenMenu(Level, () =>
@@ -160,7 +162,7 @@ public class DailyQuestTests
         Assert.Equal($"{stars}/50", Quests(f).giftSliderText!.Value);
         OpenPanel(f);
 
-        f.Now = f.Now.AddHours(1).AddMinutes(1);
+        f.Now = f.Now.AddMinutes(minutesOn);
         f.Seconds(0.5f);
         Assert.Equal(0, f.Save.Stars);
         Assert.Equal(["0/3", "0/3", "0/2"], new[] { 1, 2, 3 }.Select(q => Progress(f, q).Value));

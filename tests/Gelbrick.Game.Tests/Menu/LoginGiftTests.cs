@@ -115,25 +115,32 @@ public class LoginGiftTests
         Assert.Equal(1, Gifts(f).currentRewardDay);
     }
 
-    [Fact]
-    public void WhenTheCountdownEndsUnderTheOpenPanelTheNextGiftCanBeClaimedAtOnce()
+    /// <summary>The zone and local time of a claim, and the zone the panel is open in 24 real hours later.</summary>
+    [Theory]
+    [InlineData("Europe/Berlin", "2026-06-01 20:00", "Europe/Berlin")]
+    [InlineData("America/New_York", "2026-10-31 20:00", "America/New_York")]
+    [InlineData("Europe/Berlin", "2026-03-28 20:00", "Europe/Berlin")]
+    [InlineData("Pacific/Kiritimati", "2026-06-01 20:00", "America/New_York")]
+    public void WhenTheCountdownEndsUnderTheOpenPanelTheNextGiftCanBeClaimedAtOnce(string from, string claimedAt, string to)
     {
-        using var f = new MenuFixture();
-        f.Now = new DateTime(2026, 6, 1, 20, 0, 0);
+        using var f = new MenuFixture { Zone = TimeZoneInfo.FindSystemTimeZoneById(from) };
+        f.Now = DateTime.Parse(claimedAt, CultureInfo.InvariantCulture);
+        DateTime claimed = f.Host.UtcClock;
         f.OpenMenu(3, f.DailyRewardTakenToday);
         OpenGifts(f);
         Claim(f);
         Collect(f);
+        f.Zone = TimeZoneInfo.FindSystemTimeZoneById(to);
 
-        f.Now = new DateTime(2026, 6, 2, 19, 59, 58);
+        f.Host.UtcClock = claimed + TimeSpan.FromDays(1) - TimeSpan.FromSeconds(2);
         f.Seconds(1f);
         Assert.Equal("COME BACK IN 0:0:1 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
-        f.Now = f.Now.AddSeconds(1);
+        f.Host.UtcClock += TimeSpan.FromSeconds(1);
         f.Seconds(1f);
         Assert.Equal("COME BACK IN 0:0:0 FOR YOUR NEXT REWARD", Gifts(f).timeDueText!.Value);
         Assert.False(Gifts(f).claimBtn!.Interactable);
 
-        f.Now = f.Now.AddSeconds(1);
+        f.Host.UtcClock += TimeSpan.FromSeconds(1);
         f.Seconds(1f);
         Assert.Equal("CLAIM YOUR REWARD!", Gifts(f).timeDueText!.Value);
         Assert.True(Gifts(f).claimBtn!.Interactable);
@@ -162,8 +169,11 @@ public class LoginGiftTests
     }
 
     /// <summary>Every item taken: the list offers one again a day later, and its card looks offered, the others taken.</summary>
-    [Fact]
-    public void AfterTheLastItemTheItemOnOfferLooksOffered()
+    [Theory]
+    [InlineData(24)]
+    [InlineData(2 * 24)]
+    [InlineData(40 * 24)]
+    public void AfterTheLastItemTheItemOnOfferLooksOffered(int hoursOn)
     {
         using var f = new MenuFixture();
         f.OpenMenu(3, () =>
@@ -176,7 +186,7 @@ public class LoginGiftTests
         Sprite?[] Cards() => Gifts(f).rewards.Select(r => r.rewardUiObject!.GetComponent<Image>()!.Sprite).ToArray();
         Assert.All(Cards(), card => Assert.Same(Gifts(f).claimedSprite, card));
 
-        f.Now = f.Now.AddDays(1);
+        f.Now = f.Now.AddHours(hoursOn);
         f.Tap(f.Object("LoginGiftsPanel", "Close").GetComponent<Button>()!);
         OpenGifts(f);
         Assert.Equal("CLAIM YOUR REWARD!", Gifts(f).timeDueText!.Value);

@@ -211,6 +211,67 @@ public class SevenDayCalendarTests
         Assert.All(Calendar.cards.Skip(1), card => Assert.Same(MenuArt.CardLocked, card!.GetComponent<Image>()!.Sprite));
     }
 
+    static readonly DateTime June1 = new(2026, 6, 1, 23, 30, 0);
+
+    /// <summary>
+    /// Day 1 is claimed at a local time in one zone; then the clock moves on (hours after the claim) in a zone, and
+    /// after each move day 2 is claimable or not. Calendar days are the player's local days: a date the same as or
+    /// earlier than the last claim's is never a new day, and a claim dated far ahead counts as today.
+    /// </summary>
+    static readonly (string name, string from, DateTime claimed, string to, double[] hours, bool[] claimable)[] ClockMoves =
+    [
+        ("minutes", "Europe/Berlin", June1, "Europe/Berlin", [0.25], [false]),
+        ("a midnight", "Europe/Berlin", June1, "Europe/Berlin", [0.45, 0.55], [false, true]),
+        ("1 day", "Europe/Berlin", June1, "Europe/Berlin", [24], [true]),
+        ("2 days", "Europe/Berlin", June1, "Europe/Berlin", [48], [true]),
+        ("8 days", "Europe/Berlin", June1, "Europe/Berlin", [8 * 24], [true]),
+        ("40 days", "Europe/Berlin", June1, "Europe/Berlin", [40 * 24], [true]),
+        ("the spring change", "Europe/Berlin", new(2026, 3, 28, 23, 30, 0), "Europe/Berlin", [0.45, 0.55], [false, true]),
+        ("the autumn change", "Europe/Berlin", new(2026, 10, 24, 23, 30, 0), "Europe/Berlin", [24.95, 25.05], [true, true]),
+        ("west across the date", "Pacific/Kiritimati", new(2026, 6, 2, 10, 0, 0), "America/New_York", [1, 8.5, 32.5], [false, false, true]),
+        ("east across the date", "America/New_York", new(2026, 6, 1, 18, 0, 0), "Pacific/Kiritimati", [1], [true]),
+        ("a start in 2100, then the right clock", "Europe/Berlin", new(2100, 1, 1, 10, 0, 0), "Europe/Berlin",
+            [(June1 - new DateTime(2100, 1, 1, 10, 0, 0)).TotalHours, (June1 - new DateTime(2100, 1, 1, 10, 0, 0)).TotalHours + 24], [false, true]),
+    ];
+
+    public static TheoryData<string, bool> ClockMovesKeptOpenOrNot()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var move in ClockMoves)
+        {
+            data.Add(move.name, true);
+            data.Add(move.name, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClockMovesKeptOpenOrNot))]
+    public void TheNextDayIsOfferedOnTheNextLocalDateWhateverTheClockDoes(string name, bool keptOpen)
+    {
+        var (_, from, claimed, to, hours, claimable) = ClockMoves.Single(m => m.name == name);
+        using var f = new MenuFixture { Zone = TimeZoneInfo.FindSystemTimeZoneById(from) };
+        f.Now = claimed;
+        DateTime claimedUtc = f.Host.UtcClock;
+        f.OpenMenu(3);
+        Claim(f);
+        f.Zone = TimeZoneInfo.FindSystemTimeZoneById(to);
+        for (int i = 0; i < hours.Length; i++)
+        {
+            f.Host.UtcClock = claimedUtc + TimeSpan.FromHours(hours[i]);
+            if (keptOpen) f.Seconds(0.1f);
+            else
+            {
+                f.Restart();
+                f.OpenMenu();
+            }
+            Assert.True(claimable[i] == (Calendar.ClaimableDay == 2), $"after {hours[i]} h at {f.Now:yyyy-MM-dd HH:mm}: day {Calendar.ClaimableDay} claimable");
+            Assert.True(claimable[i] == Marked(f, "DailyTile"), $"after {hours[i]} h: the button's mark");
+        }
+        Assert.Equal([2, 0, 0, 0, 0, 0, 0], DayStates());
+        Assert.Equal(MenuDesign.SevenDayPrizes[0].Coins, f.Save.Coins);
+    }
+
     [Fact]
     public void AClaimIsOnDiskAtOnce()
     {
