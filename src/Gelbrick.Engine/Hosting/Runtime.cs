@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gelbrick.Engine;
@@ -197,7 +198,11 @@ public sealed class Runtime
 
     static readonly Dictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
 
-    static (bool fix, bool upd, bool late) OverridesOf(Type t)
+    /// <summary>The members <see cref="OverridesOf"/> looks up; every <see cref="Behaviour"/> type keeps them when trimmed.</summary>
+    internal const DynamicallyAccessedMemberTypes LifecycleLookup =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    static (bool fix, bool upd, bool late) OverridesOf([DynamicallyAccessedMembers(LifecycleLookup)] Type t)
     {
         lock (Overrides)
         {
