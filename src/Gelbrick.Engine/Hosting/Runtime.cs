@@ -202,6 +202,10 @@ public sealed class Runtime
     internal const DynamicallyAccessedMemberTypes LifecycleLookup =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
+    /// <summary>The behaviour's own type, seen by the trimmer as keeping the methods the lookup needs.</summary>
+    [return: DynamicallyAccessedMembers(LifecycleLookup)]
+    static Type TypeOf(Behaviour b) => b.GetType();
+
     static (bool fix, bool upd, bool late) OverridesOf([DynamicallyAccessedMembers(LifecycleLookup)] Type t)
     {
         lock (Overrides)
@@ -221,7 +225,7 @@ public sealed class Runtime
         if (component is not Behaviour b) return;
         behaviours.Add(b);
         if (b is Canvas canvas) canvases.Add(canvas);
-        var (fix, upd, late) = OverridesOf(b.GetType());
+        var (fix, upd, late) = OverridesOf(TypeOf(b));
         if (fix) fixedUpdaters.Add(b);
         if (upd) updaters.Add(b);
         if (late) lateUpdaters.Add(b);
