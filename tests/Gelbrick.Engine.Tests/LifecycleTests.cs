@@ -242,7 +242,9 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         var journal = new Journal();
-        var parent = new GameObject("parent");
+        var holder = new GameObject("holder");
+        var parent = new GameObject("parent", holder.Transform);
+        new GameObject("stays", holder.Transform);
         var child = new GameObject("child", parent.Transform);
         var childRecorder = child.AddComponent<Recorder>();
         childRecorder.Journal = journal;
@@ -271,6 +273,7 @@ public class LifecycleTests
         Assert.DoesNotContain(parent, host.Runtime.Objects);
         Assert.DoesNotContain(child, host.Runtime.Objects);
         Assert.Null(GameObject.Find("child"));
+        Assert.Equal(["stays"], holder.Transform.Children.Select(c => c.GameObject.Name));
     }
 
     sealed class DestroysOnUpdate : Behaviour

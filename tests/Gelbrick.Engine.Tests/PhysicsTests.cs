@@ -158,6 +158,8 @@ public class PhysicsTests
         { "two solids", false, false, _ => { }, [] },
         { "a disabled trigger", true, false, zone => zone.Enabled = false, [] },
         { "a trigger on an inactive object", true, false, zone => zone.GameObject.SetActive(false), [] },
+        { "a trigger with a solid on its own object", true, false, zone => zone.GameObject.AddComponent<BoxCollider>(),
+            BothSidesHearEnterThenExit },
     };
 
     [Theory]
@@ -173,8 +175,8 @@ public class PhysicsTests
         BoxCollider mover = Box("mover", new Vector3(5, 0, 0));
         mover.IsTrigger = moverIsTrigger;
         Record(journal, zone, mover);
-        arrange(zone);
         rt.Frames(2);
+        arrange(zone);
         journal.Clear();
 
         mover.Transform.Position = new Vector3(1.2f, 0, 0);
@@ -241,5 +243,31 @@ public class PhysicsTests
         Assert.Equal(3, spawner.Spawned);
         Assert.Equal(7, rt.Runtime.Physics.ColliderCount);
         Assert.Empty(logs.Errors);
+    }
+
+    sealed class DestroysTheColliderThatEnters : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => Destroy(other);
+    }
+
+    /// <summary>The zone, made first, hears the enter first; the mover, whose collider it destroys, then hears nothing.</summary>
+    [Fact]
+    public void AnObjectWhoseColliderATriggerHandlerDestroysHearsNothing()
+    {
+        using var rt = new TestRuntime();
+        var journal = new Journal();
+        BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        zone.GameObject.AddComponent<DestroysTheColliderThatEnters>();
+        BoxCollider mover = Box("mover", new Vector3(5, 0, 0));
+        Record(journal, zone, mover);
+        rt.Frames(2);
+        journal.Clear();
+
+        mover.Transform.Position = new Vector3(0.5f, 0, 0);
+        rt.Frames(3);
+        Assert.Equal(["zone.TriggerEnter(mover)"], journal.Entries.Where(e => e.Contains("Trigger")));
+        Assert.True(mover.IsDestroyed);
+        Assert.False(mover.GameObject.IsDestroyed);
     }
 }

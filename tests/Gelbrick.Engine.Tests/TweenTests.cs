@@ -151,6 +151,24 @@ public class TweenTests
         Assert.Equal(0, rt.Runtime.Tweens.Count);
     }
 
+    /// <summary>Both end in the same frame; the first one's completion kills the second before its turn.</summary>
+    [Fact]
+    public void ATweenKilledByAnEarlierCompletionInTheSameFrameNeitherMovesNorCompletes()
+    {
+        using var rt = new TestRuntime();
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        int writes = 0;
+        bool completed = false;
+        Tweens.Float(first, 0, 1, 0.1f, _ => { }).OnComplete(() => Tweens.Kill(second));
+        Tweens.Float(second, 0, 1, 0.1f, _ => writes++).OnComplete(() => completed = true);
+        rt.Frames(4);
+        int writesBefore = writes;
+        rt.Frames(10);
+        Assert.Equal(writesBefore, writes);
+        Assert.False(completed);
+    }
+
     [Fact]
     public void KillWithCompleteJumpsToTheEndAndCallsBack()
     {
@@ -194,15 +212,20 @@ public class TweenTests
         obj.Transform.PunchScale(new Vector3(0.5f), 1f, vibrato: 5, elasticity: 0.3f);
         obj.Transform.PunchRotation(new Vector3(0, 0, 20), 1f);
         var scales = new List<float>();
+        var turns = new List<Quaternion>();
         for (int i = 0; i < 50; i++)
         {
             rt.Frame();
             scales.Add(obj.Transform.LocalScale.X);
+            turns.Add(obj.Transform.LocalRotation);
         }
         (int frame, float swing)[] peaks = [(5, 0.9f), (15, -0.3f * 0.7f), (25, 0.5f), (35, -0.3f * 0.3f), (45, 0.1f)];
         foreach (var (frame, swing) in peaks)
             Assert.True(MathF.Abs(2f + 0.5f * swing - scales[frame - 1]) < 1e-3f, $"frame {frame}: scale {scales[frame - 1]}");
         Assert.Equal(new Vector3(2, 2, 2), obj.Transform.LocalScale);
+        // Ten swings: at frame 2 the first is at 0.95 of its peak of 0.96, about the object's own z axis.
+        Quaternion turned = restRotation * Rotations.Euler(0, 0, 20f * MathF.Sin(0.4f * MathF.PI) * 0.96f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, turns[1])) > 0.99999f, $"frame 2: {turns[1]}");
         Assert.True(MathF.Abs(Quaternion.Dot(restRotation, obj.Transform.LocalRotation)) > 0.99999f);
     }
 

@@ -283,9 +283,8 @@ public sealed class Runtime
 
     internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
     {
-        foreach (Component c in root.Components.ToArray())
+        foreach (Behaviour b in root.Components.OfType<Behaviour>().ToArray())
         {
-            if (c is not Behaviour b) continue;
             if (b.DestroyPending || AwaitingBuild(b)) continue;
             if (nowActive) Activate(b);
             else Deactivate(b);

@@ -166,9 +166,8 @@ public sealed class PhysicsWorld
     static void Send(Collider self, Collider other, bool enter)
     {
         if (self.DestroyPending) return;
-        foreach (Component c in self.GameObject.Components.ToArray())
+        foreach (Behaviour b in self.GameObject.Components.OfType<Behaviour>().ToArray())
         {
-            if (c is not Behaviour b) continue;
             if (!b.IsActiveAndEnabled) continue;
             try
             {

@@ -72,7 +72,6 @@ public static partial class SaveDataJson
         object? value = node.Deserialize(form);
         if (value is not null) return value;
         if (field.FieldType == typeof(Quelm_DailyRewardsSaveableData)) return new Quelm_DailyRewardsSaveableData();
-        if (field.FieldType.IsValueType) throw new JsonException($"\"{field.Name}\" is null");
         return null;
     }
 
