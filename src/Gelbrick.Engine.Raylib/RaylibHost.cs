@@ -28,7 +28,7 @@ public sealed class RaylibHost : IDisposable
 {
     const float LongestFrame = 0.25f;
 
-    readonly RaylibInput input = new();
+    readonly RaylibInput input;
     readonly RaylibAudioDevice? audioDevice;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
@@ -55,6 +55,8 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         }
+        input = new RaylibInput(X11ButtonEvents.TryOpen());
+        if (!input.ReadsEveryClick) Log.Info("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
@@ -196,6 +198,7 @@ public sealed class RaylibHost : IDisposable
         meshes.Dispose();
         textures.Dispose();
         Shaders.Dispose();
+        input.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }
