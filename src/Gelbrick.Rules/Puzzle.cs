@@ -26,16 +26,18 @@ public sealed class Puzzle
     static readonly UInt128 Opening = UInt128.One << 127;
 
     readonly uint[] exitColours;
+    readonly bool[] edgeBlocked;
     readonly int[][] singles;
 
     /// <summary>
     /// Builds a puzzle. <paramref name="exitColours"/> holds, for every edge of every cell (index
     /// <see cref="EdgeIndex"/>), the colours the crusher there takes as a bit mask (zero for no crusher or a
-    /// blocked one). <paramref name="problems"/> may already name faults found while reading the level; the faults
+    /// blocked one); <paramref name="blocked"/>, when given, marks the edges whose crusher a blocker covers, so the
+    /// colours hold what a crusher would take without it. <paramref name="problems"/> may already name faults found while reading the level; the faults
     /// the rules cannot play are added to them.
     /// </summary>
     public Puzzle(int width, int length, IReadOnlyList<CubePlacement> cubes, int frozenCube, int keysNum, int? moveBudget,
-        float? timeLimit, uint[] exitColours, IEnumerable<string>? problems = null)
+        float? timeLimit, uint[] exitColours, IEnumerable<string>? problems = null, bool[]? blocked = null)
     {
         var faults = new List<string>(problems ?? []);
         bool fits = width >= 1 && length >= 1 && width * length <= Gone;
@@ -48,6 +50,7 @@ public sealed class Puzzle
         Width = Math.Max(width, 0);
         Length = Math.Max(length, 0);
         this.exitColours = exitColours.Length == CellCount * 4 ? exitColours : new uint[CellCount * 4];
+        edgeBlocked = blocked is { Length: var n } && n == CellCount * 4 ? blocked : new bool[CellCount * 4];
         var list = new List<PuzzleCube>();
         for (int i = 0; i < cubes.Count; i++)
         {
@@ -89,7 +92,18 @@ public sealed class Puzzle
 
     public (int x, int z) CoordinatesOf(int cell) => (cell % Width + 1, cell / Width + 1);
 
-    bool Accepts(int x, int z, Direction side, int colour) => (exitColours[EdgeIndex(Width, x, z, side)] & (1u << colour)) != 0;
+    bool Accepts(int x, int z, Direction side, int colour) =>
+        !BlockedAt(x, z, side) && (exitColours[EdgeIndex(Width, x, z, side)] & (1u << colour)) != 0;
+
+    /// <summary>True when a blocker covers the <paramref name="side"/> edge of a border cell.</summary>
+    public bool BlockedAt(int x, int z, Direction side) => edgeBlocked[EdgeIndex(Width, x, z, side)];
+
+    /// <summary>The colours the crusher on the <paramref name="side"/> edge of a border cell takes (none when there is none), blocker or not.</summary>
+    public int[] ColoursAt(int x, int z, Direction side)
+    {
+        uint mask = exitColours[EdgeIndex(Width, x, z, side)];
+        return Enumerable.Range(0, 32).Where(c => (mask & (1u << c)) != 0).ToArray();
+    }
 
     void BuildTables(PuzzleCube cube)
     {

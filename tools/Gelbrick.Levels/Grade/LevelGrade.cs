@@ -26,7 +26,7 @@ public sealed record LevelGrade(
     {
         LevelDefinition? definition = levels.Definition(n);
         if (!levels.IsPlayable(n) || definition is null) return Failed(n, "invalid: " + levels.ProblemOf(n));
-        Puzzle puzzle = Puzzle.From(definition.ToLevel(), catalogue);
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(definition.ToLevel(), catalogue);
         if (puzzle.Problems.Count > 0) return Failed(n, "invalid: " + string.Join("; ", puzzle.Problems));
 
         SearchResult search = Solver.Solve(puzzle, SearchCost.Swipes, stateLimit);
@@ -53,7 +53,7 @@ public sealed record LevelGrade(
         bool changesLines = false;
         foreach (LevelsManager.Level without in feature.Without)
         {
-            Puzzle puzzle = Puzzle.From(without, catalogue);
+            Puzzle puzzle = RulesCatalogue.PuzzleOf(without, catalogue);
             int? best = puzzle.Problems.Count > 0 ? null : Solver.Solve(puzzle, SearchCost.Swipes, stateLimit).Solution?.Swipes.Count;
             optima.Add(best);
             if (best != optimum) changesLines = true;

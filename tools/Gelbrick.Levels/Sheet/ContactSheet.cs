@@ -25,7 +25,7 @@ public static class ContactSheet
             canvas.Fill(left + 1, top + TileHeight - 2, TileWidth - 2, 1, chapter.Ground);
             canvas.Number(left + 10, top + 6, n, 3, Palette.TextLight);
             if (levels.Definition(n) is LevelDefinition definition)
-                Board(canvas, Puzzle.From(definition.ToLevel(), catalogue), chapter, left, top + LabelHeight);
+                Board(canvas, RulesCatalogue.PuzzleOf(definition.ToLevel(), catalogue), chapter, left, top + LabelHeight);
         }
         return canvas;
     }
@@ -80,7 +80,7 @@ public static class ContactSheet
             _ => z == puzzle.Length,
         };
         if (!onBorder) return;
-        int[] colours = LevelDefinition.ColoursOf(puzzle.CodeAt(x, z, side));
+        int[] colours = puzzle.ColoursAt(x, z, side);
         bool blocked = puzzle.BlockedAt(x, z, side);
         var (cx, cy) = corner;
         // The crusher a bar's width beyond the plate; a blocker just inside it.

@@ -16,7 +16,7 @@ public static class BoardPicture
         foreach (PuzzleCube cube in puzzle.Cubes)
         {
             var (sx, sz) = cube.Facts.Extent;
-            char letter = char.ToUpperInvariant(CubeTemplates.ColourName(cube.Facts.Colour)[0]);
+            char letter = char.ToUpperInvariant(CubeTemplates.ColourName((CubeController.CubeType)cube.Facts.Colour)[0]);
             string mark = cube.Index == puzzle.FrozenCube ? $"[{letter}]" : cube.IsKey ? $" {letter}k" : $" {letter} ";
             for (int i = 0; i < sx; i++)
                 for (int j = 0; j < sz; j++)
@@ -42,7 +42,7 @@ public static class BoardPicture
     static string Edge(Puzzle puzzle, int x, int z, Direction side)
     {
         if (puzzle.BlockedAt(x, z, side)) return "#";
-        int[] colours = LevelDefinition.ColoursOf(puzzle.CodeAt(x, z, side));
+        int[] colours = puzzle.ColoursAt(x, z, side);
         return colours.Length == 0 ? " " : string.Concat(colours.Select(c => char.ToLowerInvariant(CubeTemplates.ColourName((CubeController.CubeType)c)[0])));
     }
 }

@@ -65,10 +65,11 @@ public static class RulesCatalogue
             foreach (int colour in LevelDefinition.ColoursOf(level.cellType[k]))
                 exits[Puzzle.EdgeIndex(width, e.X, e.Z, SideOf(e.Side))] |= 1u << colour;
         }
-        if (level.isBlockerTop) exits[Puzzle.EdgeIndex(width, 1, length, Direction.Forward)] = 0;
-        if (level.isBlockerLeft) exits[Puzzle.EdgeIndex(width, 1, 1, Direction.Left)] = 0;
-        if (level.isBlockerRight) exits[Puzzle.EdgeIndex(width, width, length, Direction.Right)] = 0;
-        if (level.isBlockerBottom) exits[Puzzle.EdgeIndex(width, width, 1, Direction.Back)] = 0;
+        var blocked = new bool[exits.Length];
+        if (level.isBlockerTop) blocked[Puzzle.EdgeIndex(width, 1, length, Direction.Forward)] = true;
+        if (level.isBlockerLeft) blocked[Puzzle.EdgeIndex(width, 1, 1, Direction.Left)] = true;
+        if (level.isBlockerRight) blocked[Puzzle.EdgeIndex(width, width, length, Direction.Right)] = true;
+        if (level.isBlockerBottom) blocked[Puzzle.EdgeIndex(width, width, 1, Direction.Back)] = true;
 
         var keyCells = new HashSet<(int, int)>();
         if (level.hasKey && level.xKeyPos is { } xs && level.zKeyPos is { } zs)
@@ -91,7 +92,7 @@ public static class RulesCatalogue
         }
         int keys = level.hasKey ? level.keysNum : 0;
         return new Puzzle(width, length, cubes, frozen, keys, level.isMoves ? level.levelMoves : null,
-            level.isTimed ? level.levelTime : null, exits, problems);
+            level.isTimed ? level.levelTime : null, exits, problems, blocked);
     }
 
     static Direction SideOf(BorderSide side) => side switch
