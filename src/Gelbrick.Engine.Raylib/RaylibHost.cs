@@ -112,13 +112,14 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the current frame; safe to call from any thread, e.g. a signal handler.</summary>
     public void RequestClose() => closeRequested = true;
 
-    /// <summary>Runs frames on the real clock until the window is closed; the window's focus is the game's
-    /// foreground, so leaving the window and coming back is a pause and a resume.</summary>
+    /// <summary>Runs frames on the real clock until the window is closed, reporting the window's focus and
+    /// minimised state each frame.</summary>
     public void Run()
     {
         lastFrame = clock.Elapsed.TotalSeconds;
         while (!CloseRequested)
         {
+            Runtime.SetMinimised(Raylib_cs.Raylib.IsWindowMinimized());
             Runtime.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             Step();
         }

@@ -157,10 +157,18 @@ public sealed class HeadlessHost : IDisposable
 
     public void HoldKey(Key key, bool down) => input.SetKey(key, down);
 
-    /// <summary>Sends the application to the background (false) or back to the foreground (true), then runs a frame.</summary>
+    /// <summary>Takes the focus from the window (false) or gives it back (true), then runs a frame.</summary>
     public void SetFocus(bool focused)
     {
         Runtime.SetFocus(focused);
+        Step();
+    }
+
+    /// <summary>Minimises the window (true, which also takes the focus) or restores it with the focus (false), then runs a frame.</summary>
+    public void SetMinimised(bool minimised)
+    {
+        Runtime.SetMinimised(minimised);
+        Runtime.SetFocus(!minimised);
         Step();
     }
 
