@@ -80,6 +80,8 @@ public sealed class RaylibHost : IDisposable
             Input = input, Audio = audio, ScreenWidth = Viewport.Width, ScreenHeight = Viewport.Height, Prefs = prefs, Services = services,
         });
         Runtime.Draw = DrawFrame;
+        Runtime.Input.Pad.Source = new RaylibGamepad();
+        services.Quit = RequestClose;
     }
 
     /// <summary>Opens the window, trying a few times: an X server may refuse connections while it resets after the last one closed.</summary>

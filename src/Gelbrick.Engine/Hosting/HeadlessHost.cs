@@ -25,6 +25,19 @@ public sealed class HeadlessHost : IDisposable
         {
             Input = input, Audio = Audio, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Prefs = prefs, Services = Services,
         });
+        Runtime.Input.Pad.Source = Pad;
+    }
+
+    /// <summary>The first gamepad; unplugged until a test connects it.</summary>
+    public ScriptedGamepad Pad { get; } = new();
+
+    /// <summary>Presses and releases a pad button, a frame each.</summary>
+    public void PressPadButton(PadButton button)
+    {
+        Pad.SetButton(button, true);
+        Step();
+        Pad.SetButton(button, false);
+        Step();
     }
 
     public Runtime Runtime { get; }

@@ -36,6 +36,7 @@ public static class Icons
     public static Sprite TrophySilver => Get("trophy-silver", p => DrawTrophy(p, Silver));
     public static Sprite TrophyBronze => Get("trophy-bronze", p => DrawTrophy(p, Bronze));
     public static Sprite Play => Get("play", DrawPlay);
+    public static Sprite Pause => Get("pause", DrawPause);
     public static Sprite Gear => Get("gear", DrawGear);
     public static Sprite Home => Get("home", DrawHome);
     public static Sprite Retry => Get("retry", DrawRetry);
@@ -182,6 +183,9 @@ public static class Icons
 
     static void DrawPlay(SpritePainter p) =>
         p.Body(Shapes.RoundPolygon(0.06f, V(0.34f, 0.24f), V(0.34f, 0.76f), V(0.76f, 0.5f)), White);
+
+    static void DrawPause(SpritePainter p) =>
+        p.Body(Shapes.Union(Shapes.Box(V(0.35f, 0.5f), V(0.09f, 0.25f), 0.05f), Shapes.Box(V(0.65f, 0.5f), V(0.09f, 0.25f), 0.05f)), White);
 
     static void DrawClose(SpritePainter p) =>
         p.Body(Shapes.Union(Shapes.Capsule(V(0.26f, 0.26f), V(0.74f, 0.74f), 0.08f), Shapes.Capsule(V(0.26f, 0.74f), V(0.74f, 0.26f), 0.08f)),

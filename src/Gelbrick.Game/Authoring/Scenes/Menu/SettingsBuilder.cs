@@ -58,7 +58,7 @@ public static class SettingsBuilder
 
         (GameObject thanks, Transform thanksCard) = MenuUi.Popup(canvas, "RateThanks", new Vector2(820, 620), "Thank you!", Palette.ButtonGreen);
         MenuUi.Body(thanksCard, "Text", "Your stars help us make Gelbrick even better.", new Vector2(760, 160), new Vector2(0, 30), 50f);
-        ui.Button(thanksCard, "Ok", "Ok", new Vector2(300, 130), Palette.ButtonGreen, () => thanks.SetActive(false), UiKit.Bottom, new Vector2(0, 90));
+        DefaultButton.On(ui.Button(thanksCard, "Ok", "Ok", new Vector2(300, 130), Palette.ButtonGreen, () => thanks.SetActive(false), UiKit.Bottom, new Vector2(0, 90)));
         return (rate, thanks);
     }
 }
