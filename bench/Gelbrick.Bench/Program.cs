@@ -15,7 +15,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--soak")) return SoakCommand.Run(args);
-        if (args.Contains("--level-frames")) return LevelFrameCommand.Run();
+        if (args.Contains("--level-frames")) return LevelFrameCommand.Run(args);
+        if (args.Contains("--kill-trials")) return KillTrialsCommand.Run(args);
         bool quick = args.Contains("--quick");
         string[] rest = args.Where(a => a != "--quick").ToArray();
         if (quick) rest = [.. rest, "--job", "short", "--inProcess"];

@@ -219,6 +219,46 @@ public class PhysicsTests
         Assert.Equal(expected, journal.Entries.Where(e => e.Contains("Trigger")));
     }
 
+    [Fact]
+    public void ACollidersTriggerFlagCountsFromTheStepItChanges()
+    {
+        using var rt = new TestRuntime();
+        var journal = new Journal();
+        BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        BoxCollider first = Box("first", new Vector3(0.5f, 0, 0));
+        Record(journal, zone, first);
+        rt.Frames(2);
+        Assert.DoesNotContain(journal.Entries, e => e.Contains("Trigger"));
+
+        zone.IsTrigger = true;
+        rt.Frames(2);
+        Assert.Equal(["zone.TriggerEnter(first)", "first.TriggerEnter(zone)"], journal.Entries.Where(e => e.Contains("Trigger")));
+        journal.Clear();
+
+        zone.IsTrigger = false;
+        BoxCollider second = Box("second", new Vector3(-0.5f, 0, 0));
+        Record(journal, second);
+        rt.Frames(2);
+        Assert.DoesNotContain(journal.Entries, e => e.Contains("TriggerEnter"));
+    }
+
+    [Fact]
+    public void DestroyedCollidersLeaveTheCastsAndTheCount()
+    {
+        using var rt = new TestRuntime();
+        BoxCollider near = Box("near", new Vector3(0, 0, 5));
+        Box("far", new Vector3(0, 0, 10));
+        BoxCollider trigger = Box("zone", new Vector3(0, 0, 10));
+        trigger.IsTrigger = true;
+        GameObject.Destroy(near.GameObject);
+        GameObject.Destroy(trigger.GameObject);
+        rt.Frames(1);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit));
+        Assert.Equal("far", hit.Collider.Name);
+        Assert.Equal(1, rt.Runtime.Physics.ColliderCount);
+    }
+
     sealed class SpawnsColliderOnEnter : Behaviour
     {
         public int Spawned;

@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
+    /// <summary>Made during a build whose end has not yet woken it.</summary>
+    internal bool AwaitingAwake { get; set; }
 
     public bool Enabled
     {

@@ -245,7 +245,11 @@ public sealed class Runtime
         if (fix) fixedUpdaters.Add(b);
         if (upd) updaters.Add(b);
         if (late) lateUpdaters.Add(b);
-        if (buildDepth > 0) pendingAwake.Add(b);
+        if (buildDepth > 0)
+        {
+            pendingAwake.Add(b);
+            b.AwaitingAwake = true;
+        }
         else if (b.GameObject.ActiveInHierarchy) Activate(b);
     }
 
@@ -258,12 +262,13 @@ public sealed class Runtime
         {
             List<Behaviour> batch = pendingAwake;
             pendingAwake = new List<Behaviour>();
+            foreach (Behaviour b in batch) b.AwaitingAwake = false;
             foreach (Behaviour b in batch)
                 if (!b.DestroyPending && b.GameObject.ActiveInHierarchy) Activate(b);
         }
     }
 
-    bool AwaitingBuild(Behaviour b) => buildDepth > 0 && !b.Awoken && pendingAwake.Contains(b);
+    bool AwaitingBuild(Behaviour b) => buildDepth > 0 && !b.Awoken && b.AwaitingAwake;
 
     void Activate(Behaviour b)
     {
@@ -299,14 +304,18 @@ public sealed class Runtime
 
     internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
     {
-        foreach (Behaviour b in root.Components.OfType<Behaviour>().ToArray())
-        {
-            if (b.DestroyPending || AwaitingBuild(b)) continue;
-            if (nowActive) Activate(b);
-            else Deactivate(b);
-        }
+        // The handlers may add components and move children, so each list is walked as it stood before them.
+        using (var components = new Snapshot<Component>(root.Components))
+            foreach (Component c in components.Items)
+            {
+                if (c is not Behaviour b) continue;
+                if (b.DestroyPending || AwaitingBuild(b)) continue;
+                if (nowActive) Activate(b);
+                else Deactivate(b);
+            }
         if (!nowActive) Routines.StopAllOf(root);
-        foreach (Transform child in root.Transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(root.Transform.Children);
+        foreach (Transform child in children.Items)
             if (child.GameObject.ActiveSelf) OnHierarchyActiveChanged(child.GameObject, nowActive);
     }
 
@@ -407,7 +416,8 @@ public sealed class Runtime
         }
         Routines.StopAllOf(obj);
         Tweens.KillTarget(obj);
-        foreach (Transform child in obj.Transform.Children.ToArray()) DestroyTree(child.GameObject, active);
+        using var children = new Snapshot<Transform>(obj.Transform.Children);
+        foreach (Transform child in children.Items) DestroyTree(child.GameObject, active);
         foreach (Component c in obj.Components) c.IsDestroyed = true;
         obj.IsDestroyed = true;
         anyDestroyed = true;

@@ -3,8 +3,23 @@ namespace Gelbrick.Engine;
 /// <summary>A collision volume. Only enabled colliders of active objects are hit or touched.</summary>
 public abstract class Collider : Component
 {
+    bool isTrigger;
+
     public bool Enabled { get; set; } = true;
-    public bool IsTrigger { get; set; }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            World?.TriggerChanged(this);
+        }
+    }
+
+    /// <summary>The physics world this collider is registered with, while it is.</summary>
+    internal PhysicsWorld? World { get; set; }
 
     public bool Participates => Enabled && !DestroyPending && GameObject.ActiveInHierarchy;
 

@@ -47,12 +47,52 @@ public sealed class PhysicsWorld
     readonly HashSet<(Collider, Collider)> touching = new();
     readonly List<(Collider, Collider)> began = new();
     readonly List<(Collider, Collider)> ended = new();
+    /// <summary>The colliders marked as triggers, kept apart so a fixed step does not scan every collider for them.</summary>
     readonly List<Collider> triggers = new();
+    readonly List<Collider> participatingTriggers = new();
 
-    public int ColliderCount => colliders.Count;
+    /// <summary>Colliders removed since the lists were last compacted; a scene torn down removes hundreds at once.</summary>
+    int removed;
 
-    internal void Add(Collider c) => colliders.Add(c);
-    internal void Remove(Collider c) => colliders.Remove(c);
+    public int ColliderCount
+    {
+        get
+        {
+            Compact();
+            return colliders.Count;
+        }
+    }
+
+    internal void Add(Collider c)
+    {
+        colliders.Add(c);
+        c.World = this;
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>Takes the collider out at once; its place in the lists is cleared before the next query.</summary>
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        c.World = null;
+        removed++;
+    }
+
+    void Compact()
+    {
+        if (removed == 0) return;
+        colliders.RemoveAll(c => c.World != this);
+        triggers.RemoveAll(c => c.World != this);
+        removed = 0;
+    }
+
+    /// <summary>Follows a registered collider's <see cref="Collider.IsTrigger"/> as it changes.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        Compact();
+        if (c.IsTrigger) triggers.Add(c);
+        else triggers.Remove(c);
+    }
 
     /// <summary>Layer number 2, "Ignore Raycast", is left out of casts that use the default mask.</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
@@ -65,6 +105,7 @@ public sealed class PhysicsWorld
         Vector3 dir = Vectors.Normalized(ray.Direction);
         if (dir == Vector3.Zero) return false;
         ray = ray with { Direction = dir };
+        Compact();
         foreach (Collider c in colliders)
         {
             if (!MayHit(c, ray, MathF.Min(best, maxDistance), layerMask)) continue;
@@ -85,6 +126,7 @@ public sealed class PhysicsWorld
         Vector3 dir = Vectors.Normalized(ray.Direction);
         if (dir == Vector3.Zero) return [];
         ray = ray with { Direction = dir };
+        Compact();
         foreach (Collider c in colliders)
         {
             if (!MayHit(c, ray, maxDistance, layerMask)) continue;
@@ -124,13 +166,14 @@ public sealed class PhysicsWorld
     /// first and reported afterwards, so a handler may add or remove colliders.</summary>
     internal void EvaluateTriggers()
     {
-        triggers.Clear();
-        foreach (Collider c in colliders)
-            if (c.IsTrigger && c.Participates) triggers.Add(c);
-        if (triggers.Count == 0 && touching.Count == 0) return;
+        Compact();
+        participatingTriggers.Clear();
+        foreach (Collider c in triggers)
+            if (c.Participates) participatingTriggers.Add(c);
+        if (participatingTriggers.Count == 0 && touching.Count == 0) return;
 
         began.Clear();
-        foreach (Collider t in triggers)
+        foreach (Collider t in participatingTriggers)
         {
             Bounds tb = t.Bounds;
             foreach (Collider other in colliders)

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Text.Json;
-
 namespace Gelbrick.Game.Tests.CrashSafety;
 
 /// <summary>
@@ -11,7 +8,6 @@ public sealed class PreferenceCrashTests : IDisposable
 {
     const int Keys = 3000;
     const int Rounds = 20;
-    static readonly TimeSpan FirstSaveTimeout = TimeSpan.FromSeconds(20);
 
     readonly string directory = Path.Combine(Path.GetTempPath(), "gelbrick-crash-" + Guid.NewGuid().ToString("N"));
     string PrefsFile => Path.Combine(directory, "prefs.json");
@@ -23,72 +19,39 @@ public sealed class PreferenceCrashTests : IDisposable
     [Fact]
     public void AKilledSaveLeavesTheOldOrTheNewFile()
     {
-        var random = new System.Random(20260601);
-        int reported = 0;
-        int killedWhileWriting = 0;
-        for (int round = 0; round < Rounds; round++)
-        {
-            int before = reported;
-            int last = before;
-            using Process writer = StartWriter();
-            using var firstSave = new ManualResetEventSlim();
-            writer.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is not string line || !line.StartsWith("saved ", StringComparison.Ordinal)) return;
-                Volatile.Write(ref last, int.Parse(line.AsSpan(6)));
-                firstSave.Set();
-            };
-            writer.BeginOutputReadLine();
-            if (!firstSave.Wait(FirstSaveTimeout))
-            {
-                writer.Kill();
-                Assert.Fail($"the writer saved nothing: {writer.StandardError.ReadToEnd()}");
-            }
+        KillTally tally = new KillCampaign(PrefsFile, Keys, seed: 20260601).Run(Rounds);
 
-            Thread.Sleep(random.Next(0, 40));
-            writer.Kill();
-            writer.WaitForExit();
-
-            reported = Volatile.Read(ref last);
-            if (File.Exists(PrefsFile + ".tmp")) killedWhileWriting++;
-            int generation = ReadWholeGeneration(round);
-            Assert.True(generation == reported || generation == reported + 1,
-                $"round {round}: the file holds generation {generation}, the writer last reported {reported}");
-            reported = generation;
-            Assert.True(reported > before, $"round {round}: nothing new was saved");
-        }
+        Assert.True((tally.Whole, tally.LostFinishedSave, tally.Torn) == (Rounds, 0, 0), tally.ToString());
         Assert.Empty(Directory.GetFiles(directory, "*.unreadable-*"));
-        Assert.True(killedWhileWriting > 0, "no kill landed in the middle of a save");
+        Assert.True(tally.KilledWhileWriting > 0, "no kill landed in the middle of a save");
     }
 
-    /// <summary>Checks the file is one complete generation and returns its number.</summary>
-    int ReadWholeGeneration(int round)
+    /// <summary>Files a killed writer might leave, when it had last reported generation 7 saved.</summary>
+    public static TheoryData<string, Func<string, string>?, KillOutcome> LeftFiles => new()
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(PrefsFile)); }
-        catch (JsonException e) { throw new Xunit.Sdk.XunitException($"round {round}: the preference file is damaged: {e.Message}"); }
-        using var _ = doc;
-        int generation = doc.RootElement.GetProperty("ints").GetProperty(PrefsGeneration.Key).GetInt32();
-        JsonElement strings = doc.RootElement.GetProperty("strings");
-        Assert.Equal(Keys, strings.EnumerateObject().Count());
-        for (int i = 0; i < Keys; i++)
-            Assert.Equal(PrefsGeneration.Text(generation, i), strings.GetProperty("Value" + i).GetString());
-        return generation;
-    }
+        { "generation 7", null, KillOutcome.Whole },
+        { "generation 8, the one being finished", null, KillOutcome.Whole },
+        { "generation 6", null, KillOutcome.LostFinishedSave },
+        { "no file", null, KillOutcome.LostFinishedSave },
+        { "generation 7 cut short", t => t[..(t.Length / 2)], KillOutcome.Torn },
+        { "generation 7 with a value of generation 6", t => t.Replace(PrefsGeneration.Text(7, 2), PrefsGeneration.Text(6, 2)), KillOutcome.Torn },
+        { "generation 7 without a value", t => t.Replace("\"Value3\"", "\"Other\""), KillOutcome.Torn },
+        { "generation 9", null, KillOutcome.Torn },
+    };
 
-    Process StartWriter()
+    [Theory]
+    [MemberData(nameof(LeftFiles))]
+    public void WhatAKilledWriterLeftIsToldApart(string left, Func<string, string>? spoil, KillOutcome expected)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
+        const int keys = 5;
+        if (left != "no file")
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Gelbrick.PrefsCrashWriter.dll"));
-        start.ArgumentList.Add(PrefsFile);
-        start.ArgumentList.Add(Keys.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the preference writer");
+            var store = new PreferenceStore(PrefsFile);
+            PrefsGeneration.Fill(store, int.Parse(left.Split(' ', ',')[1]), keys);
+            Assert.True(store.Save());
+            if (spoil is not null) File.WriteAllText(PrefsFile, spoil(File.ReadAllText(PrefsFile)));
+        }
+
+        Assert.Equal(expected, KillCampaign.Classify(PrefsFile, reported: 7, keys));
     }
 }

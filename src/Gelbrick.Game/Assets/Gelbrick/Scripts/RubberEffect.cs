@@ -59,7 +59,7 @@ public sealed class RubberEffect : Behaviour
     /// <summary>Wakes every spring and the effect.</summary>
     public void WakeUp()
     {
-        foreach (VertexRubber spring in vr) spring.sleeping = false;
+        for (int i = 0; i < vr.Length; i++) vr[i].v_sleeping = false;
         sleeping = false;
     }
 
@@ -118,19 +118,20 @@ public sealed class RubberEffect : Behaviour
         float top = Vector3.Transform(restBounds.Center, toWorld).Y + halfHeight;
 
         bool allAsleep = true;
-        foreach (VertexRubber spring in vr)
+        float intensityAtTop = m_EffectIntensity;
+        float intensityPerDrop = halfHeight > 0f ? m_EffectIntensity / (2f * halfHeight) : 0f;
+        Span<VertexRubber> springs = vr;
+        for (int i = 0; i < springs.Length; i++)
         {
-            if (spring.sleeping) continue;
+            ref VertexRubber spring = ref springs[i];
+            if (spring.v_sleeping) continue;
             allAsleep = false;
             Vector3 restVertex = rest[spring.indexId];
             Vector3 target = Vector3.Transform(restVertex, toWorld);
-            spring.mass = m_Mass;
-            spring.stiffness = m_Stiffness;
-            spring.damping = m_Damping;
-            spring.intensity = halfHeight > 0f ? m_EffectIntensity * (1f - (top - target.Y) / (2f * halfHeight)) : m_EffectIntensity;
-            spring.update(target);
+            spring.Step(target, m_Mass, m_Stiffness, m_Damping);
+            float intensity = Mathf.Clamp01(intensityAtTop - (top - target.Y) * intensityPerDrop);
             Vector3 local = Vector3.Transform(spring.pos, toLocal);
-            V3_WorkingMesh[spring.indexId] = restVertex + (local - restVertex) * Mathf.Clamp01(spring.intensity);
+            V3_WorkingMesh[spring.indexId] = restVertex + (local - restVertex) * intensity;
         }
         WorkingMesh.Changed();
 
@@ -150,23 +151,23 @@ public sealed class RubberEffect : Behaviour
     {
         Vector3[] rest = OriginalMesh!.Vertices;
         Matrix4x4 toWorld = Transform.LocalToWorld;
-        foreach (VertexRubber spring in vr) spring.Reset(Vector3.Transform(rest[spring.indexId], toWorld));
+        for (int i = 0; i < vr.Length; i++) vr[i].Reset(Vector3.Transform(rest[vr[i].indexId], toWorld));
         last_world_position = Transform.Position;
         last_world_rotation = Transform.Rotation;
         sleeping = true;
     }
 
-    /// <summary>The damped spring of one vertex, simulated in world space; one <see cref="update"/> per fixed step.</summary>
-    public sealed class VertexRubber
+    /// <summary>The damped spring of one vertex, simulated in world space; one step per fixed step.</summary>
+    public struct VertexRubber
     {
         /// <summary>Below this summed size of force, acceleration and velocity the spring settles.</summary>
         public const float STOP_LIMIT = 0.001f;
+        const float StopLimitSquared = STOP_LIMIT * STOP_LIMIT;
 
         public int indexId;
         public float mass;
         public float stiffness;
         public float damping;
-        public float intensity = 1f;
         public Vector3 pos;
         public Vector3 target;
         public Vector3 force;
@@ -184,24 +185,29 @@ public sealed class RubberEffect : Behaviour
 
         public bool sleeping
         {
-            get => v_sleeping;
+            readonly get => v_sleeping;
             set => v_sleeping = value;
         }
 
+        /// <summary>One spring step towards <paramref name="target"/> with the spring's own values.</summary>
+        public void update(Vector3 target) => Step(target, mass, stiffness, damping);
+
         /// <summary>One spring step towards <paramref name="target"/>; settles on it once the motion is negligible.</summary>
-        public void update(Vector3 target)
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public void Step(Vector3 target, float mass, float stiffness, float damping)
         {
             if (v_sleeping) return;
+            Vector3 f = (target - pos) * stiffness;
+            Vector3 a = f / mass;
+            Vector3 v = (vel + a) * damping;
+            Vector3 p = pos + v;
+            bool settled = (f + a + v).LengthSquared() < StopLimitSquared;
             this.target = target;
-            force = (target - pos) * stiffness;
-            acc = force / mass;
-            vel = (vel + acc) * damping;
-            pos += vel;
-            if ((force + acc + vel).Length() < STOP_LIMIT)
-            {
-                pos = target;
-                v_sleeping = true;
-            }
+            force = f;
+            acc = a;
+            vel = v;
+            pos = settled ? target : p;
+            v_sleeping = settled;
         }
 
         internal void Reset(Vector3 at)
