@@ -13,6 +13,12 @@ public sealed class WindowOptions
     public int TargetFps { get; init; } = 60;
     public bool Audio { get; init; } = true;
 
+    /// <summary>The window's icon, if any.</summary>
+    public Texture2D? Icon { get; init; }
+
+    /// <summary>Opens the window at the size it had when the player last closed it (kept in the preferences).</summary>
+    public bool RememberSize { get; init; }
+
     /// <summary>Multisampled edges; left off on renderers that draw on the CPU.</summary>
     public bool Antialiasing { get; init; } = true;
 }
@@ -29,6 +35,9 @@ public sealed class RaylibHost : IDisposable
     const float LongestFrame = 0.25f;
 
     readonly RaylibInput input = new();
+    readonly KeyTaps keys;
+    readonly PreferenceStore prefs;
+    readonly bool rememberSize;
     readonly RaylibAudioDevice? audioDevice;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
@@ -44,6 +53,17 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(WindowOptions options, PlatformServices services, PreferenceStore prefs)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        this.prefs = prefs;
+        rememberSize = options.RememberSize;
+        if (rememberSize)
+        {
+            (int width, int height) = WindowSize.Restore(prefs, (options.Width, options.Height));
+            options = new WindowOptions
+            {
+                Width = width, Height = height, Title = options.Title, TargetFps = options.TargetFps, Audio = options.Audio,
+                Antialiasing = options.Antialiasing, Icon = options.Icon,
+            };
+        }
         OpenWindow(options, options.Antialiasing);
         Renderer = GlRenderer.Name();
         if (options.Antialiasing && GlRenderer.IsSoftware(Renderer))
@@ -55,7 +75,8 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         }
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        WindowIcon.Set(options.Icon);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
 
@@ -75,9 +96,10 @@ public sealed class RaylibHost : IDisposable
 
         Viewport = Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         input.Viewport = Viewport;
+        keys = new KeyTaps(input);
         Runtime = new Runtime(new RuntimeOptions
         {
-            Input = input, Audio = audio, ScreenWidth = Viewport.Width, ScreenHeight = Viewport.Height, Prefs = prefs, Services = services,
+            Input = keys, Audio = audio, ScreenWidth = Viewport.Width, ScreenHeight = Viewport.Height, Prefs = prefs, Services = services,
         });
         Runtime.Draw = DrawFrame;
         Runtime.Input.Pad.Source = new RaylibGamepad();
@@ -140,7 +162,9 @@ public sealed class RaylibHost : IDisposable
     public void Step(float seconds)
     {
         UpdateViewport();
+        keys.BeginFrame();
         Runtime.Frame(seconds);
+        if (Runtime.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
     }
 
     /// <summary>Makes the next drawn frame save the viewport as a PNG file at <paramref name="path"/>.</summary>
@@ -155,8 +179,13 @@ public sealed class RaylibHost : IDisposable
 
     public void SetTargetFps(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
 
+    /// <summary>Switches between the window and the whole screen (a borderless window the size of the monitor).</summary>
+    public void ToggleFullScreen() => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+
     void UpdateViewport()
     {
+        if (rememberSize && !Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib_cs.Raylib.IsWindowMinimized())
+            WindowSize.Remember(prefs, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Letterbox fit = Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (fit == Viewport) return;
         Viewport = fit;

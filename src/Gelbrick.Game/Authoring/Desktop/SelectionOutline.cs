@@ -3,7 +3,7 @@ namespace Gelbrick.Game;
 /// <summary>A glowing frame on the board around the cube that the keyboard has selected; hidden while none is.</summary>
 public sealed class SelectionOutline : Behaviour
 {
-    const float Bar = 0.09f;
+    const float Bar = 0.12f;
     readonly GameObject[] sides = new GameObject[4];
     GameObject? frame;
 
@@ -12,7 +12,7 @@ public sealed class SelectionOutline : Behaviour
         var go = new GameObject("SelectionOutline");
         SelectionOutline outline = go.AddComponent<SelectionOutline>();
         outline.frame = go;
-        Material glow = ModelParts.Glow("Selection Outline", Color.White.WithAlpha(0.9f));
+        Material glow = ModelParts.Glow("Selection Outline", Palette.Gold);
         for (int i = 0; i < 4; i++) outline.sides[i] = ModelParts.Mesh("Side" + i, go.Transform, MeshBuilder.Box(Vector3.One), glow, Vector3.Zero);
         return outline;
     }
@@ -25,7 +25,7 @@ public sealed class SelectionOutline : Behaviour
         if (!show) return;
         Bounds b = cube!.m_CubeCollider!.Bounds;
         Vector3 c = b.Center, e = b.Extents + new Vector3(Bar, 0f, Bar);
-        float y = b.Min.Y + 0.03f, h = 0.06f;
+        float y = b.Min.Y + 0.05f, h = 0.1f;
         Place(sides[0], new Vector3(c.X, y, c.Z + e.Z), new Vector3(2f * e.X + Bar, h, Bar));
         Place(sides[1], new Vector3(c.X, y, c.Z - e.Z), new Vector3(2f * e.X + Bar, h, Bar));
         Place(sides[2], new Vector3(c.X - e.X, y, c.Z), new Vector3(Bar, h, 2f * e.Z + Bar));
