@@ -140,6 +140,31 @@ public sealed class KeyboardTests
         Assert.False(f.Board.fail_Panel is { IsDestroyed: false, ActiveSelf: true });
     }
 
+    [Theory]
+    [InlineData(Key.Tab, 3, "Home")]
+    [InlineData(Key.Down, 2, "Restart")]
+    [InlineData(Key.Up, 1, "Home")]
+    [InlineData(Key.Up, 3, "Resume")]
+    public void TheKeysMoveAFocusDownThePanelAndEnterPressesIt(Key key, int presses, string pressed)
+    {
+        using BoardFixture f = Three();
+        f.Host.Register(SceneNames.Menu, () => new GameObject("Menu"));
+        f.Host.PressKey(Key.Escape);
+        f.Host.Advance(PanelPopIn.SettleSeconds);
+        for (int i = 0; i < presses; i++) f.Host.PressKey(key);
+        Image ring = (Image)f.Host.Runtime.FindObjectsOfType<Button>().Single(b => b.Name == pressed).TargetGraphic!;
+        Assert.Equal(Palette.Gold, ring.OutlineColor);
+
+        f.Host.PressKey(Key.Enter);
+        f.Host.Advance(1.5f);
+        switch (pressed)
+        {
+            case "Resume": Assert.False(LevelPause.IsPaused); break;
+            case "Restart": Assert.Equal(SceneNames.GamePlay, Scenes.ActiveName); Assert.False(LevelPause.IsPaused); break;
+            case "Home": Assert.Equal(SceneNames.Menu, Scenes.ActiveName); break;
+        }
+    }
+
     [Fact]
     public void EscapeNeverSkipsAnAdItClosesItOnlyOnceItsCloseButtonShows()
     {

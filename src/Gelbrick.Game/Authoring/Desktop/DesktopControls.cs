@@ -3,7 +3,8 @@ namespace Gelbrick.Game;
 /// <summary>
 /// The keyboard's and the pad's panel keys in every scene: Back presses the topmost panel's close button (and does
 /// nothing over a panel without one, such as an ad whose close button is not showing yet); with no panel open it
-/// pauses a level or asks whether to quit in the menu. Confirm presses the topmost panel's default button; M flips
+/// pauses a level or asks whether to quit in the menu. Tab and the arrows move a focus between the topmost panel's
+/// buttons; Confirm presses the focused button, or the panel's default one; M flips
 /// the sound switches. It survives scene loads.
 /// </summary>
 public sealed class DesktopControls : Behaviour
@@ -24,12 +25,23 @@ public sealed class DesktopControls : Behaviour
         if (instance == this) instance = null;
     }
 
+    readonly PanelFocus focus = new();
+
     protected override void Update()
     {
+        focus.Refresh();
+        if (TopPanel.IsOpen && FocusStep() is int step and not 0) focus.Step(step);
         if (DesktopCommands.Back) Back();
-        if (DesktopCommands.Confirm) TopPanel.DefaultButton?.OnClick.Invoke();
+        if (DesktopCommands.Confirm) focus.Target?.OnClick.Invoke();
         if (DesktopCommands.Pause && !TopPanel.IsOpen) LevelPause.Instance?.Open();
         if (DesktopCommands.Mute) SoundSwitches.Flip();
+    }
+
+    /// <summary>Over a panel, the cube keys and the vertical swipes move between its buttons.</summary>
+    static int FocusStep()
+    {
+        if (DesktopCommands.CubeStep is int step and not 0) return step;
+        return -(int)DesktopCommands.Swipe.Y;
     }
 
     static void Back()

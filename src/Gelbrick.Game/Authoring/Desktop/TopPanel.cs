@@ -15,6 +15,23 @@ public static class TopPanel
     /// <summary>The topmost panel's default button, when it shows one that can be pressed.</summary>
     public static Button? DefaultButton => Marked<DefaultButton>();
 
+    /// <summary>The buttons of the topmost panel that can be pressed (with no panel open, none).</summary>
+    public static IEnumerable<Button> Buttons
+    {
+        get
+        {
+            IReadOnlyList<UiItem> items = Items;
+            int backdrop = BackdropIndex(items);
+            if (backdrop < 0) yield break;
+            for (int i = backdrop + 1; i < items.Count; i++)
+            {
+                Graphic g = items[i].Graphic;
+                if (!g.IsDestroyed && g.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button && button.TargetGraphic == g)
+                    yield return button;
+            }
+        }
+    }
+
     static IReadOnlyList<UiItem> Items => Runtime.Current.UiEvents.Items;
 
     static Button? Marked<TMark>() where TMark : Component
