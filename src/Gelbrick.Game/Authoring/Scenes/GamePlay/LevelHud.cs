@@ -37,7 +37,7 @@ public static class LevelHud
         return timer;
     }
 
-    /// <summary>The pause button, under retry at the top left.</summary>
+    /// <summary>The pause button, at the top right under the skip offer (the quest button takes the left side).</summary>
     public static void PauseButton(Transform canvas, LevelPause pause) =>
-        LevelPanels.RoundButton(canvas, "Pause", Icons.Pause, Palette.ButtonBlue, pause.Open, UiKit.TopLeft, new Vector2(120, -290), 130f);
+        LevelPanels.RoundButton(canvas, "Pause", Icons.Pause, Palette.ButtonBlue, pause.Open, UiKit.TopRight, new Vector2(-120, -290), 130f);
 }
