@@ -34,7 +34,7 @@ public sealed class RaylibHost : IDisposable
 {
     const float LongestFrame = 0.25f;
 
-    readonly RaylibInput input = new();
+    readonly RaylibInput input;
     readonly KeyTaps keys;
     readonly PreferenceStore prefs;
     readonly bool rememberSize;
@@ -75,6 +75,8 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         }
+        input = new RaylibInput(X11ButtonEvents.TryOpen());
+        if (!input.ReadsEveryClick) Log.Info("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         WindowIcon.Set(options.Icon);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -228,6 +230,7 @@ public sealed class RaylibHost : IDisposable
         meshes.Dispose();
         textures.Dispose();
         Shaders.Dispose();
+        input.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

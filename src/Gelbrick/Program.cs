@@ -9,6 +9,8 @@ LaunchOptions options;
 try
 {
     options = LaunchOptions.Parse(args);
+    LevelList ladder = LevelList.Shared;
+    options.Check([.. GameScenes.Names, .. ShowcaseScene.Names], ladder.FileProblem is null ? ladder.Count : null);
 }
 catch (UsageException e)
 {
@@ -64,19 +66,14 @@ using (host)
     SceneManager scenes = host.Runtime.Scenes;
     GameScenes.Register(scenes);
     ShowcaseScene.Register(scenes);
-    string start = options.Scene ?? (scenes.IsRegistered(GameScenes.First) ? GameScenes.First : ShowcaseScene.Name);
-    if (!scenes.IsRegistered(start))
-    {
-        Console.Error.WriteLine($"gelbrick: there is no scene '{start}'; the scenes are: {string.Join(", ", scenes.RegisteredNames.Order())}");
-        return 2;
-    }
+    string start = options.Scene ?? GameScenes.First;
     if (options.Level is int level)
     {
         SaveData.Instance.LevelComp = level;
         Quelm_SaveLoad.SaveProgress();
     }
     Log.Info($"starting scene {start}; data in {dataDir}");
-    scenes.LoadSceneNow(start);
+    GameScenes.Open(host.Runtime, start);
 
     if (options.StartupTime)
     {
