@@ -57,6 +57,7 @@ public sealed class LevelPause : Behaviour
         input.LockControls();
         LevelsManager.instance?.PauseGamTimer();
         panel.SetActive(true);
+        Log.Info("level paused");
     }
 
     /// <summary>Closes the panel and frees the controls and the countdown.</summary>
@@ -66,5 +67,6 @@ public sealed class LevelPause : Behaviour
         panel!.SetActive(false);
         InputManager.Instance?.UnlockControls();
         LevelsManager.instance?.ResumeGameTimer();
+        Log.Info("level resumed");
     }
 }
