@@ -9,9 +9,9 @@ public static class SettingsBuilder
         (GameObject panel, Transform card) = MenuUi.Popup(canvas, "Settings", new Vector2(820, 960), "Settings", Palette.ButtonBlue);
         ui.CloseButton(card, () => panel.SetActive(false));
 
-        Toggle(card, ui, "Music", 170, Icons.MusicOn, Icons.MusicOff, music.MuteBgm, music.UnMuteBgm, off => music.SoundOffBtn = off);
-        Toggle(card, ui, "Sounds", -30, Icons.SoundOn, Icons.SoundOff, music.MuteAllMusic, music.UnMuteAllMusic, off => music.MusicOffBtn = off);
-        MarksToggle(card, ui, -230);
+        Toggle(card, ui, "Music", 220, Icons.MusicOn, Icons.MusicOff, music.MuteBgm, music.UnMuteBgm, off => music.SoundOffBtn = off);
+        Toggle(card, ui, "Sounds", 50, Icons.SoundOn, Icons.SoundOff, music.MuteAllMusic, music.UnMuteAllMusic, off => music.MusicOffBtn = off);
+        MarksToggle(card, ui, -120);
 
         ui.IconButton(card, "Rate", "Rate us", Icons.Star, Palette.ButtonOrange, () =>
         {
