@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gelbrick.Engine;
@@ -222,7 +223,15 @@ public sealed class Runtime
 
     static readonly Dictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
 
-    static (bool fix, bool upd, bool late) OverridesOf(Type t)
+    /// <summary>The members <see cref="OverridesOf"/> looks up; every <see cref="Behaviour"/> type keeps them when trimmed.</summary>
+    internal const DynamicallyAccessedMemberTypes LifecycleLookup =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    /// <summary>The behaviour's own type, seen by the trimmer as keeping the methods the lookup needs.</summary>
+    [return: DynamicallyAccessedMembers(LifecycleLookup)]
+    static Type TypeOf(Behaviour b) => b.GetType();
+
+    static (bool fix, bool upd, bool late) OverridesOf([DynamicallyAccessedMembers(LifecycleLookup)] Type t)
     {
         lock (Overrides)
         {
@@ -241,7 +250,7 @@ public sealed class Runtime
         if (component is not Behaviour b) return;
         behaviours.Add(b);
         if (b is Canvas canvas) canvases.Add(canvas);
-        var (fix, upd, late) = OverridesOf(b.GetType());
+        var (fix, upd, late) = OverridesOf(TypeOf(b));
         if (fix) fixedUpdaters.Add(b);
         if (upd) updaters.Add(b);
         if (late) lateUpdaters.Add(b);
