@@ -73,7 +73,7 @@ if (options.BenchFrames is int benchFrames) return FrameBench.Run(benchFrames, s
 RaylibHost host;
 try
 {
-    host = new RaylibHost(new WindowOptions(), services, prefs);
+    host = new RaylibHost(new WindowOptions { Icon = GameIcon.Draw(), RememberSize = options.FrameLimit is null }, services, prefs);
 }
 catch (WindowUnavailableException e)
 {

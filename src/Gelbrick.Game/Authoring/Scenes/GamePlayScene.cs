@@ -10,6 +10,7 @@ public static class GamePlayScene
 
     public static void Build(LevelList levels)
     {
+        DesktopControls.Ensure();
         int number = SaveData.Instance.LevelComp;
         bool playable = levels.IsPlayable(number);
 
@@ -19,6 +20,7 @@ public static class GamePlayScene
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("CubeManager").AddComponent<CubeManager>();
         if (playable) new GameObject("BoardAdvisor").AddComponent<BoardAdvisor>();
+        new GameObject("BoardKeys").AddComponent<BoardKeys>().outline = SelectionOutline.Create();
         if (board?.levelData[number - 1].level is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 
