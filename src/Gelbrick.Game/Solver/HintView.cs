@@ -131,18 +131,18 @@ public sealed class HintView : Behaviour
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(way.Y, way.X));
     }
 
-    /// <summary>The hint button under the skip offer, the arrow, the message line and the lost-position notice.</summary>
+    /// <summary>The hint button under the pause button, the arrow, the message line and the lost-position notice.</summary>
     public static HintView Build(Transform hud, GameManager gm)
     {
         var root = new GameObject("Hint", hud);
         root.AddComponent<RectTransform>().Size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         HintView view = root.AddComponent<HintView>();
 
-        Button hint = LevelPanels.RoundButton(hud, "HintBtn", Icons.Star, Palette.ButtonGreen, view.Ask, UiKit.TopRight, new Vector2(-120, -320));
+        Button hint = LevelPanels.RoundButton(hud, "HintBtn", Icons.Star, Palette.ButtonGreen, view.Ask, UiKit.TopRight, new Vector2(-120, -450), 130f);
         Image pill = UiKit.Panel(hint.Transform, "Price", new Vector2(130, 56), Palette.Ink, UiKit.Bottom, new Vector2(0, -6), 28f);
         pill.RaycastTarget = false;
         view.price = UiKit.Label(pill.Transform, "Value", "Free", new Vector2(124, 52), 38f, Palette.TextLight);
-        UiKit.Label(hint.Transform, "Caption", "Hint", new Vector2(150, 48), 38f, Palette.TextLight, UiKit.Top, new Vector2(0, 20)).Outline = Palette.Ink.WithAlpha(0.6f);
+        UiKit.Label(hint.Transform, "Caption", "Hint", new Vector2(100, 48), 38f, Palette.TextLight, new Vector2(0f, 0.5f), new Vector2(-50, 0)).Outline = Palette.Ink.WithAlpha(0.6f);
         view.button = hint;
 
         Image arrow = UiKit.Icon(hud, "HintArrow", Icons.Play, new Vector2(130), Palette.Gold, UiKit.Center);
