@@ -16,6 +16,7 @@ public static class Program
     {
         if (args.Contains("--soak")) return SoakCommand.Run(args);
         if (args.Contains("--level-frames")) return LevelFrameCommand.Run(args);
+        if (args.Contains("--startup")) return StartupCommand.Run(args);
         if (args.Contains("--kill-trials")) return KillTrialsCommand.Run(args);
         bool quick = args.Contains("--quick");
         string[] rest = args.Where(a => a != "--quick").ToArray();

@@ -41,20 +41,30 @@ public sealed class RaylibHost : IDisposable
     bool screenshotWritten;
     bool disposed;
 
+    /// <summary>Remembers that the last window's renderer drew on the CPU, so the next start opens one window, not two.</summary>
+    public const string RendererOnCpuKey = "Window.RendererOnCpu";
+
     public RaylibHost(WindowOptions options, PlatformServices services, PreferenceStore prefs)
     {
+        var parts = Stopwatch.StartNew();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(options, options.Antialiasing);
+        Task<FontFace.Prepared?>[] preparedFonts = UiFonts.Prepare();
+        bool antialiasing = options.Antialiasing && prefs.GetInt(RendererOnCpuKey) == 0;
+        OpenWindow(options, antialiasing);
         Renderer = GlRenderer.Name();
-        if (options.Antialiasing && GlRenderer.IsSoftware(Renderer))
+        bool onCpu = GlRenderer.IsSoftware(Renderer);
+        prefs.SetInt(RendererOnCpuKey, onCpu ? 1 : 0);
+        if (antialiasing && onCpu)
         {
             // Multisampling doubles the frame time of a CPU rasteriser; its picture is not worth missing the frame rate.
             Raylib_cs.Raylib.CloseWindow();
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
             OpenWindow(options, antialiasing: false);
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         }
+        if (onCpu) Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
+        else if (options.Antialiasing && !antialiasing) Log.Info($"OpenGL renderer '{Renderer}' draws on a GPU: antialiasing is on from the next start");
+        startup.Add(("window", parts.Elapsed.TotalMilliseconds));
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
@@ -68,8 +78,12 @@ public sealed class RaylibHost : IDisposable
             audio = new SilentAudioDevice();
         }
 
+        startup.Add(("audio", parts.Elapsed.TotalMilliseconds - startup.Sum(p => p.Ms)));
+
         Shaders = new ShaderLibrary();
-        fonts = UiFonts.Load();
+        startup.Add(("shaders", parts.Elapsed.TotalMilliseconds - startup.Sum(p => p.Ms)));
+        fonts = UiFonts.Load(preparedFonts);
+        startup.Add(("fonts", parts.Elapsed.TotalMilliseconds - startup.Sum(p => p.Ms)));
         scene = new SceneRenderer(Shaders, meshes, textures);
         painter = new UiPainter(fonts, textures);
 
@@ -94,6 +108,11 @@ public sealed class RaylibHost : IDisposable
         }
         throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
     }
+
+    readonly List<(string Part, double Ms)> startup = new();
+
+    /// <summary>How long each part of opening the host took, in milliseconds, in order.</summary>
+    public IReadOnlyList<(string Part, double Ms)> StartupParts => startup;
 
     /// <summary>The OpenGL renderer's name, when the driver tells it.</summary>
     public string? Renderer { get; }
