@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Gelbrick.Engine;
@@ -195,20 +196,15 @@ public sealed class Runtime
 
     // ---- registration and lifecycle -----------------------------------------------------------------------
 
-    static readonly Dictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
+    /// <summary>Which frame methods each behaviour type overrides; read without a lock, as every component added asks.</summary>
+    static readonly ConcurrentDictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
 
-    static (bool fix, bool upd, bool late) OverridesOf(Type t)
+    static (bool fix, bool upd, bool late) OverridesOf(Type t) => Overrides.GetOrAdd(t, static t =>
     {
-        lock (Overrides)
-        {
-            if (Overrides.TryGetValue(t, out var o)) return o;
-            bool Has(string name) =>
-                t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            o = (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate)));
-            Overrides[t] = o;
-            return o;
-        }
-    }
+        bool Has(string name) =>
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate)));
+    });
 
     internal void Register(Component component)
     {
