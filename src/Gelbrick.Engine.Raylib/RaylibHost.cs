@@ -28,7 +28,7 @@ public sealed class RaylibHost : IDisposable
 {
     const float LongestFrame = 0.25f;
 
-    readonly RaylibInput input = new();
+    readonly RaylibInput input;
     readonly RaylibAudioDevice? audioDevice;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
@@ -64,6 +64,8 @@ public sealed class RaylibHost : IDisposable
         }
         if (onCpu) Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         else if (options.Antialiasing && !antialiasing) Log.Info($"OpenGL renderer '{Renderer}' draws on a GPU: antialiasing is on from the next start");
+        input = new RaylibInput(X11ButtonEvents.TryOpen());
+        if (!input.ReadsEveryClick) Log.Info("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         startup.Add(("window", parts.Elapsed.TotalMilliseconds));
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -215,6 +217,7 @@ public sealed class RaylibHost : IDisposable
         meshes.Dispose();
         textures.Dispose();
         Shaders.Dispose();
+        input.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

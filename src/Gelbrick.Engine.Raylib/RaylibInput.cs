@@ -2,10 +2,18 @@ using Raylib_cs;
 
 namespace Gelbrick.Engine.Raylib;
 
-/// <summary>The mouse as the finger (left button, position in the letterboxed viewport) and the keyboard.</summary>
-public sealed class RaylibInput : IInputSource
+/// <summary>
+/// The mouse as the finger (left button, position in the letterboxed viewport) and the keyboard. The button comes
+/// from the window system's own button events where they can be read, so no click is lost between two frames;
+/// elsewhere from raylib's polled state.
+/// </summary>
+public sealed class RaylibInput(X11ButtonEvents? buttonEvents) : IInputSource, IDisposable
 {
     static readonly KeyboardKey[][] Keys = BuildKeyTable();
+    readonly ButtonEventQueue buttons = new();
+
+    /// <summary>Whether every press and release reaches the game, rather than the button's state once a frame.</summary>
+    public bool ReadsEveryClick => buttonEvents is not null;
 
     /// <summary>The viewport the pointer is mapped into; the host updates it when the window resizes.</summary>
     public Letterbox Viewport { get; set; }
@@ -18,11 +26,23 @@ public sealed class RaylibInput : IInputSource
         if (sw > 0 && sh > 0) mouse *= new Vector2((float)Raylib_cs.Raylib.GetRenderWidth() / sw, (float)Raylib_cs.Raylib.GetRenderHeight() / sh);
         return new PointerSample
         {
-            Down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            Down = ReadButton(),
             Position = Viewport.WindowToScreen(mouse),
             Wheel = Raylib_cs.Raylib.GetMouseWheelMove(),
         };
     }
+
+    bool ReadButton()
+    {
+        if (buttonEvents is null) return Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        buttonEvents.Drain(buttons, PointerOnWindow);
+        return buttons.NextFrame();
+    }
+
+    /// <summary>A press counts only on the window in use, as the window system would have delivered it to the game.</summary>
+    static bool PointerOnWindow() => Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     public bool IsKeyDown(Key key)
     {

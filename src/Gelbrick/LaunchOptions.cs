@@ -74,6 +74,16 @@ public sealed record LaunchOptions
         return o;
     }
 
+    /// <summary>Refuses a scene that is not among <paramref name="scenes"/> and a level past the ladder's last. A
+    /// ladder that could not be read (null) refuses no level: the level scene reports the broken file itself.</summary>
+    public void Check(IReadOnlyCollection<string> scenes, int? ladderSize)
+    {
+        if (Scene is string scene && !scenes.Contains(scene))
+            throw new UsageException($"there is no scene '{scene}'; the scenes are: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}");
+        if (Level > ladderSize)
+            throw new UsageException($"--level {Level} is past the last level: the ladder has {ladderSize} levels");
+    }
+
     /// <summary>The data directory: the option, else $XDG_DATA_HOME/gelbrick, else ~/.local/share/gelbrick.</summary>
     public string ResolveDataDirectory(Func<string, string?> environment)
     {

@@ -9,6 +9,8 @@ LaunchOptions options;
 try
 {
     options = LaunchOptions.Parse(args);
+    LevelList ladder = LevelList.Shared;
+    options.Check([.. GameScenes.Names, .. ShowcaseScene.Names], ladder.FileProblem is null ? ladder.Count : null);
 }
 catch (UsageException e)
 {
@@ -65,12 +67,7 @@ using (host)
     SceneManager scenes = host.Runtime.Scenes;
     GameScenes.Register(scenes);
     ShowcaseScene.Register(scenes);
-    string start = options.Scene ?? (scenes.IsRegistered(GameScenes.First) ? GameScenes.First : ShowcaseScene.Name);
-    if (!scenes.IsRegistered(start))
-    {
-        Console.Error.WriteLine($"gelbrick: there is no scene '{start}'; the scenes are: {string.Join(", ", scenes.RegisteredNames.Order())}");
-        return 2;
-    }
+    string start = options.Scene ?? GameScenes.First;
     if (options.Level is int level)
     {
         SaveData.Instance.LevelComp = level;
@@ -78,7 +75,7 @@ using (host)
     }
     Log.Info($"starting scene {start}; data in {dataDir}");
     var sceneWatch = System.Diagnostics.Stopwatch.StartNew();
-    scenes.LoadSceneNow(start);
+    GameScenes.Open(host.Runtime, start);
     double sceneMs = sceneWatch.Elapsed.TotalMilliseconds;
 
     if (options.StartupTime)

@@ -112,6 +112,28 @@ public class UiTests
     }
 
     [Fact]
+    public void APanelThatHasJustOpenedDoesNotTakeThePressBegunBeforeIt()
+    {
+        using var screen = new Screen();
+        Button play = screen.Button("play", ButtonAt, new Vector2(400, 200));
+        Canvas popUp = Canvas.Create("pop-up", sortOrder: 5);
+        Button claim = screen.Button("claim", ButtonAt, new Vector2(600, 300), popUp.Transform);
+        var clicked = new List<string>();
+        play.OnClick.AddListener(() => clicked.Add("play"));
+        claim.OnClick.AddListener(() => clicked.Add("claim"));
+        popUp.GameObject.SetActive(false);
+        screen.Host.Step();
+
+        // The pop-up opens in the frame before the press reaches the UI: the player pressed what was shown until then.
+        popUp.GameObject.SetActive(true);
+        screen.Host.Tap(Screen.OnScreen(ButtonAt));
+        Assert.Empty(clicked);
+
+        screen.Host.Tap(Screen.OnScreen(ButtonAt));
+        Assert.Equal(["claim"], clicked);
+    }
+
+    [Fact]
     public void ClickTapsTheCentreOfAnElement()
     {
         using var screen = new Screen();

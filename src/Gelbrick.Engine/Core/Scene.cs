@@ -58,6 +58,7 @@ public sealed class SceneManager
         runtime.BeginBuild();
         try { builder(); }
         finally { runtime.EndBuild(); }
+        Log.Info($"scene {name} loaded");
         Loaded?.Invoke(ActiveScene);
     }
 

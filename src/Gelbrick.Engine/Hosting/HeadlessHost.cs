@@ -118,11 +118,13 @@ public sealed class HeadlessHost : IDisposable
         Release();
     }
 
-    /// <summary>Taps the centre of a UI element as a player would.</summary>
+    /// <summary>Taps the centre of a UI element as a player would: after one frame has shown it, since a button does
+    /// not take a press that arrives in the frame after it appeared.</summary>
     public void Click(Component element)
     {
         RectTransform rect = element.GetComponent<RectTransform>()
             ?? throw new ArgumentException($"{element} has no rectangle to click");
+        Step();
         Tap(Canvas.CanvasToScreen(rect.WorldRect.Center));
     }
 

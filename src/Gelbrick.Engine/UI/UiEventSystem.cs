@@ -2,14 +2,17 @@ namespace Gelbrick.Engine;
 
 /// <summary>
 /// Routes the pointer to the UI once per frame: hover, press and release on buttons (a click fires on release over
-/// the pressed button), dragging of sliders and scroll views, and the mouse wheel. It never swallows the touch:
-/// gameplay scripts read the raw pointer as well.
+/// the pressed button), dragging of sliders and scroll views, and the mouse wheel. A button takes a press only when
+/// it was already on screen under the pointer the frame before, so a panel that has just opened does not take a press
+/// the player began on what was shown until then. It never swallows the touch: gameplay scripts read the raw pointer
+/// as well.
 /// </summary>
 public sealed class UiEventSystem(Runtime runtime)
 {
     const float DragThreshold = 18f;
 
-    readonly List<UiItem> items = new();
+    List<UiItem> items = new();
+    List<UiItem> shownBefore = new();
     Button? pressedButton;
     Slider? pressedSlider;
     ScrollRect? dragCandidate;
@@ -27,8 +30,9 @@ public sealed class UiEventSystem(Runtime runtime)
     {
         InputState input = runtime.Input;
         Vector2 p = Canvas.ScreenToCanvas(input.PointerPosition);
+        (shownBefore, items) = (items, shownBefore);
         UiTraversal.Collect(runtime, items);
-        PointerTarget = HitTest(p);
+        PointerTarget = HitTest(items, p);
 
         Button? hoverNow = FindUp<Button>(PointerTarget, b => b.Interactable);
         if (hovered != hoverNow)
@@ -50,7 +54,8 @@ public sealed class UiEventSystem(Runtime runtime)
     void Press(Vector2 p)
     {
         pressPosition = p;
-        pressedButton = FindUp<Button>(PointerTarget, b => b.Interactable);
+        Button? under = FindUp<Button>(PointerTarget, b => b.Interactable);
+        pressedButton = under is not null && FindUp<Button>(HitTest(shownBefore, p), b => b == under) is not null ? under : null;
         if (pressedButton is not null) pressedButton.Pressed = true;
         pressedSlider = FindUp<Slider>(PointerTarget, s => s.Interactable);
         if (pressedSlider is not null) SetSlider(pressedSlider, p);
@@ -104,7 +109,7 @@ public sealed class UiEventSystem(Runtime runtime)
         s.NormalizedValue = rect.Width <= 0 ? 0f : (p.X - rect.X) / rect.Width;
     }
 
-    Graphic? HitTest(Vector2 p)
+    static Graphic? HitTest(List<UiItem> items, Vector2 p)
     {
         for (int i = items.Count - 1; i >= 0; i--)
         {

@@ -12,6 +12,7 @@ public static class ShowcaseScene
     public const string Name = "Showcase";
     public const string BenchName = "ShowcaseBench";
     public const int BoardColumns = 5, BoardRows = 7;
+    public static readonly string[] Names = [Name, BenchName];
 
     public static void Register(SceneManager scenes)
     {

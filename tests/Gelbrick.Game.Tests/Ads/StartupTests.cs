@@ -252,4 +252,33 @@ public class StartupTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(SceneNames.GamePlay, false)]
+    [InlineData(SceneNames.GamePlay, true)]
+    [InlineData(SceneNames.Menu, false)]
+    [InlineData(SceneNames.Menu, true)]
+    public void AStartAtTheLevelOrTheMenuGoesThroughConsentAndStartsTheServices(string scene, bool consentRecorded)
+    {
+        using var f = new AdsFixture(configure: s => s.RemoteConfigAddress = "remote-config.json");
+        GameScenes.Register(f.Host.Runtime.Scenes);
+        if (consentRecorded) PlayerPrefs.SetInt(PrefKeys.Consent, 1);
+
+        GameScenes.Open(f.Host.Runtime, scene);
+        Assert.Equal(SceneNames.Consent, Scenes.ActiveName);
+        f.Host.Advance(1f);
+        if (!consentRecorded)
+        {
+            f.Host.Click(ButtonNamed(f, "Consent"));
+            f.Host.Step(2);
+        }
+        Assert.Equal(SceneNames.SplashScreen, Scenes.ActiveName);
+        f.Host.Advance(4.1f);
+
+        // A fresh player's first start would go to level 1: the scene asked for wins.
+        Assert.Equal(scene, Scenes.ActiveName);
+        Assert.NotNull(AdsRemoteConfigManager.Instance);
+        f.RunUntil(() => f.Mediation.IsRewardedVideoAvailable());
+        Assert.True(f.Mediation.IsRewardedVideoAvailable());
+    }
 }

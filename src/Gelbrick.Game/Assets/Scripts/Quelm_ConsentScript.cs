@@ -14,6 +14,8 @@ public sealed class Quelm_ConsentScript : Behaviour
     public Image? loadingBar;
     public GameObject? loadingPanel;
     public GameObject? dialog;
+    /// <summary>Set when the run was asked to open at <see cref="SplashScreen"/>: a brand-new player goes there too.</summary>
+    public bool nextSceneChosen;
 
     bool leaving;
 
@@ -26,7 +28,7 @@ public sealed class Quelm_ConsentScript : Behaviour
             SaveData.Instance = new SaveData();
             Quelm_SaveLoad.LoadProgress();
         }
-        if (SaveData.Instance.isFirstSession && SaveData.Instance.LevelComp == 1) SplashScreen = SceneNames.GamePlay;
+        if (!nextSceneChosen && SaveData.Instance.isFirstSession && SaveData.Instance.LevelComp == 1) SplashScreen = SceneNames.GamePlay;
         StartCoroutine(FillLoading(4f));
     }
 

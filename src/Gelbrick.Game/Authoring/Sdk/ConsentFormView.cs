@@ -31,5 +31,6 @@ internal static class ConsentFormView
             () => Answer(ConsentChoice.DoNotConsent), UiKit.Bottom, new Vector2(0, 120), 56f);
         UiKit.Button(card.Transform, "Close", "X", new Vector2(100, 100), Palette.ButtonGray, () => Answer(ConsentChoice.Dismissed),
             UiKit.TopRight, new Vector2(-70, -70), 50f);
+        Log.Info("consent form shown");
     }
 }

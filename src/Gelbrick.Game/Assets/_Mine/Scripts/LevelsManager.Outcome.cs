@@ -127,6 +127,7 @@ public sealed partial class LevelsManager
         IsWin = true;
         if (bgm_Sound is not null) bgm_Sound.Mute = true;
         comp_Panel?.SetActive(true);
+        Log.Info($"level {SaveData.Instance.LevelComp - 1} won");
         UpdateCoinText();
         LevelCompleteReward();
     }
