@@ -9,8 +9,9 @@ LaunchOptions options;
 try
 {
     options = LaunchOptions.Parse(args);
-    LevelList ladder = LevelList.Shared;
-    options.Check([.. GameScenes.Names, .. ShowcaseScene.Names], ladder.FileProblem is null ? ladder.Count : null);
+    // The ladder is read here only to check --level; a start without it reads the ladder when a scene needs it.
+    LevelList? ladder = options.Level is null ? null : LevelList.Shared;
+    options.Check([.. GameScenes.Names, .. ShowcaseScene.Names], ladder is { FileProblem: null } ? ladder.Count : null);
 }
 catch (UsageException e)
 {
