@@ -69,6 +69,24 @@ public sealed class FailureTests
         Assert.Contains("rwd_video_shown_for_moves", level.Events);
     }
 
+    [Theory]
+    [InlineData(13, false, false)]
+    [InlineData(13, true, false)]
+    [InlineData(12, false, true)]
+    [InlineData(12, true, true)]
+    public void AContinueBringsBackOnlyThePowerUpsTheLevelOffers(int rewardCode, bool bomb, bool vacuum)
+    {
+        using var level = new LevelScene(11, l => { l.isMoves = true; l.levelMoves = 3; l.IsBomb = bomb; l.Isvacum = vacuum; });
+        level.PlayOpening();
+        Assert.Equal((bomb, vacuum), (level.Gm.BombBtn!.ActiveSelf, level.Gm.VacumBtn!.ActiveSelf));
+        level.Board.LevelFailed(1);
+        Assert.False(level.Gm.BombBtn.ActiveSelf || level.Gm.VacumBtn.ActiveSelf);
+        level.Gm.AdReward = rewardCode;
+        level.Gm.GetReward();
+        Assert.Equal((bomb, vacuum), (level.Gm.BombBtn.ActiveSelf, level.Gm.VacumBtn.ActiveSelf));
+        Assert.False(level.Gm.reloadBtn!.ActiveSelf);
+    }
+
     [Fact]
     public void ContinueWithTimeOnALevelWithoutACountdownOnlyClosesThePanel()
     {

@@ -132,27 +132,34 @@ public sealed class LadderTests
         Assert.Equal(2, SaveData.Instance.LevelComp);
     }
 
-    [Fact]
-    public void WithTheBudgetSpentTheNextSlideLosesAndAContinueLetsTheLevelBeWon()
+    /// <summary>Right glides and stays on the board; left is blocked at the edge and does not move at all.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void ALastMoveThatLeavesCubesOnTheBoardLosesHalfASecondAfterItRestsAndAContinueLetsTheLevelBeWon(float x)
     {
         using var level = new BoardFixture(OneMove(new BoardBuilder(3, 2)
             .Cube(Colours.Blue, 1, 1).Crusher(1, 2, BorderSide.Top, 1)));
-        level.Swipe(level.Cube(0), Right);
+        level.Swipe(level.Cube(0), new Vector3(x, 0f, 0f));
         Assert.Equal("Moves: 0", level.Board.movesText!.Value);
-        level.Host.Advance(1f);
+        Assert.False(level.Cube(0).isFinished);
+        level.Host.Advance(0.3f);
         Assert.Null(Active(level.Board.fail_Panel));
-        level.Swipe(level.Cube(0), Left);
-        level.Host.Advance(0.6f);
+        level.Host.Advance(0.3f);
         Assert.NotNull(Active(level.Board.fail_Panel));
-        level.Host.Advance(0.5f);
+        Assert.True(level.Board.fail_Panel!.Transform.GetChild(0).GetChild(0).GameObject.ActiveSelf);
+        level.Host.Advance(0.6f);
         Assert.True(level.Input.m_LockControls);
+        Assert.Single(level.Board.fail_Panel.GetComponentsInChildren<Button>(), b => b.GameObject.ActiveInHierarchy && b.Name == "Continue");
 
         level.Board.ExtraMoves();
         Assert.Equal("Moves: 10", level.Board.movesText.Value);
+        if (x > 0f) level.Swipe(level.Cube(0), Left);
         level.Swipe(level.Cube(0), Up);
         Assert.True(level.Cube(0).isFinished);
         level.Host.Advance(2f);
         Assert.NotNull(Active(level.Board.comp_Panel));
+        Assert.Null(Active(level.Board.fail_Panel));
         Assert.Equal(3, SaveData.Instance.LevelComp);
     }
 
@@ -162,7 +169,6 @@ public sealed class LadderTests
         using var level = new BoardFixture(OneMove(new BoardBuilder(3, 2)
             .Cube(Colours.Blue, 1, 1).Crusher(1, 2, BorderSide.Top, 1)));
         level.Swipe(level.Cube(0), Right);
-        level.Swipe(level.Cube(0), Left);
         level.Host.Advance(1.2f);
         level.Host.Click(level.Board.fail_Panel!.Transform.GetChild(0).Find("Retry")!.GameObject.GetComponent<Button>()!);
         level.Host.Advance(0.6f);

@@ -113,6 +113,32 @@ public sealed class RewardTests
         Assert.Equal("152", level.Board.winCoinText!.Value);
     }
 
+    [Theory]
+    [InlineData(14, 1)]
+    [InlineData(1, 14)]
+    public void TheCoinsAreDoubledOnceWhicheverWayComesFirst(int first, int second)
+    {
+        using var level = AfterWinning(3);
+        level.Board.LevelCompleteUI();
+        level.Host.Advance(3f);
+        GameObject doubler = level.Board.comp_Panel!.Transform.Find("Card")!.Find("Buttons")!.Find("Double")!.GameObject;
+        Assert.True(doubler.ActiveSelf);
+        level.Gm.RequestRewardedAd(first);
+        level.Gm.GetReward();
+        level.Host.Advance(2f);
+        Assert.Equal(152, level.Save.Coins);
+        Assert.Equal("52", Counted(level));
+        Assert.False(doubler.ActiveSelf);
+
+        level.Board.ShowNoThanks();
+        Assert.False(level.Board.noThanks_panel!.ActiveSelf);
+        level.Gm.RequestRewardedAd(second);
+        level.Gm.GetReward();
+        level.Host.Advance(2f);
+        Assert.Equal(152, level.Save.Coins);
+        Assert.Equal("52", Counted(level));
+    }
+
     [Fact]
     public void WithoutAdvertsTheDoubleButtonPaysNothing()
     {

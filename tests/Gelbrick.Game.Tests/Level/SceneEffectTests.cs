@@ -147,4 +147,24 @@ public sealed class SceneEffectTests : IDisposable
         Vector3 toOrigin = Vector3.Normalize(-subject.Transform.Position);
         Assert.True(Vector3.Dot(subject.Transform.Forward, toOrigin) > 0.999f);
     }
+
+    [Fact]
+    public void WithoutATargetTheDropInCameraKeepsItsTurnWhileItsLookAtPointHeadsForTheOriginOnceWon()
+    {
+        CameraController controller = null!;
+        GameObject subject = Build(o =>
+        {
+            o.Transform.Position = new Vector3(0, 10, -10);
+            controller = o.AddComponent<CameraController>();
+            controller.m_LookAtTarget = new Vector3(4, 0, 0);
+        });
+        host.Advance(2f);
+        Assert.Equal(new Vector3(4, 0, 0), controller.m_LookAtTarget);
+        Quaternion turn = subject.Transform.Rotation;
+
+        controller.SetLevelCompleteCamera();
+        host.Advance(4f);
+        Assert.True(controller.m_LookAtTarget.Length() < 0.01f);
+        Assert.Equal(turn, subject.Transform.Rotation);
+    }
 }

@@ -243,6 +243,10 @@ public class DailyQuestTests
         f.Seconds(0.1f);
         Assert.False(ClaimButton(f, 1).Interactable);
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.DailyQuestAvailable(1)));
+
+        // No attention marker for a quest that cannot be claimed, on this visit or the next.
+        f.ReturnToMenu();
+        Assert.False(MenuFixture.Shown(Quests(f).indicatorIcon!));
     }
 
     [Fact]
@@ -321,6 +325,7 @@ public class DailyQuestTests
         Assert.Equal(0, f.Save.UsedChallLevel);
         Quests(f).Claim(3);
         Assert.Equal((50, 2100, 1), (f.Save.Stars, f.Save.Coins, f.Save.Vaccum));
+        Assert.Equal("2100", f.Menu.coin_txt!.Value);
         Assert.False(ClaimButton(f, 4).Interactable);
     }
 

@@ -105,7 +105,7 @@ public sealed class JellyBombTests
     [Theory]
     [InlineData(false, 0, false)]
     [InlineData(true, 5, false)]
-    [InlineData(true, 1, true)]
+    [InlineData(true, 2, true)]
     public void BombingTheLastCubeCompletesTheLevelOnce(bool isMoves, int moves, bool spendTheBudgetFirst)
     {
         using PowerUpScene scene = BombLevel(new BoardBuilder(3, 3).Cube(Colours.Red, 2, 2), more: level =>
@@ -117,7 +117,7 @@ public sealed class JellyBombTests
         if (spendTheBudgetFirst)
         {
             scene.Fixture.Swipe(last, Vectors.Left);
-            Assert.Equal(0, scene.Level.levelMoves);
+            Assert.Equal(moves - 1, scene.Level.levelMoves);
             scene.Host.Advance(1f);
         }
         int levelComp = scene.Save.LevelComp;

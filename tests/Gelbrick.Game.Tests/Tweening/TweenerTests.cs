@@ -121,6 +121,23 @@ public class TweenerTests
         Assert.Equal(["scale", "move"], calls);
     }
 
+    /// <summary>A finished tween leaves the lookups at once, not at the end of its frame, so Stop reaches the one still running.</summary>
+    [Fact]
+    public void AFinishedTweenIsNoLongerFoundInTheFrameItFinished()
+    {
+        using var f = new TweenerFixture();
+        var calls = new List<string>();
+        Tweener.ScaleTo(f.Cube, Vector3.One, new Vector3(3f, 3f, 3f), 1f, 0f, TweenerEaseType.Linear, () => calls.Add("scale"));
+        Tweener move = Tweener.MoveTo(f.Cube, Vector3.Zero, Target, 1f, 0f, TweenerEaseType.Linear, () => calls.Add("move"))!;
+        f.Step(10);
+
+        Tweener.Stop(f.Cube);
+        Assert.Same(move, f.Cube.GetComponent<Tweener>());
+        Tweener.Stop(f.Cube);
+        Assert.Equal(["scale", "move"], calls);
+        Assert.Equal(Target, f.Position);
+    }
+
     [Fact]
     public void CallbackRunsFinishedAtTheEndAndMayChainTheNextTween()
     {

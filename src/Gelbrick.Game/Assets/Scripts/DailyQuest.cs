@@ -133,13 +133,9 @@ public sealed class DailyQuest : Behaviour
         if (i == 3)
         {
             save.Stars += 20;
+            if (save.Stars >= totalStars) save.Coins += 2000;
             Quelm_SaveLoad.SaveProgress();
             GiftBarPrize(before);
-            if (save.Stars >= totalStars)
-            {
-                save.Coins += 2000;
-                Quelm_SaveLoad.SaveProgress();
-            }
         }
         else
         {
@@ -190,7 +186,7 @@ public sealed class DailyQuest : Behaviour
             RewardInfoPanel?.SetActive(true);
             if (rewardText is not null) rewardText.Value = notice;
         }
-        Quelm_MainMenu.Live?.UpdateCoins();
+        CoinLabels.ShowBalance();
         showIndicator();
     }
 

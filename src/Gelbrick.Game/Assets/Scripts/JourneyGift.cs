@@ -48,6 +48,6 @@ public sealed class JourneyGift : Behaviour
             }
         }
         Quelm_SaveLoad.SaveProgress();
-        Quelm_MainMenu.Live?.UpdateCoins();
+        CoinLabels.ShowBalance();
     }
 }

@@ -51,6 +51,6 @@ public sealed class JourneyGiftReward : Behaviour
             }
         }
         Quelm_SaveLoad.SaveProgress();
-        Quelm_MainMenu.Live?.UpdateCoins();
+        CoinLabels.ShowBalance();
     }
 }

@@ -100,7 +100,7 @@ public sealed class Quelm_DailyRewards : Behaviour
         {
             case RewardType.COINS:
                 save.Coins += (int)item.rewardAmount;
-                Quelm_MainMenu.Live?.UpdateCoins();
+                CoinLabels.ShowBalance();
                 Quelm_SaveLoad.SaveProgress();
                 break;
             case RewardType.GIFTS:

@@ -181,7 +181,7 @@ public sealed class Quelm_MainMenu : Behaviour
                 save.Coins += 50;
                 save.Bombs += 1;
                 Quelm_SaveLoad.SaveProgress();
-                UpdateCoins();
+                CoinLabels.ShowBalance();
                 StartCoroutine(AdCover.AfterClose(() =>
                 {
                     journeyGiftPrizeHolder?.SetActive(true);
@@ -192,7 +192,7 @@ public sealed class Quelm_MainMenu : Behaviour
                 save.Coins += 50;
                 save.Bombs += 1;
                 save.Vaccum += 1;
-                UpdateCoins();
+                CoinLabels.ShowBalance();
                 Quelm_SaveLoad.SaveProgress();
                 StartCoroutine(AdCover.AfterClose(() => storeRewardInfo?.SetActive(true)));
                 SetGiftSlot(0, "1x");

@@ -38,7 +38,7 @@ public sealed class CoinMoves : Behaviour
                 Destroy(piece);
             });
         }
-        LevelsManager.instance?.UpdateCoinText();
+        CoinLabels.ShowBalance();
         Invoke(OnClaim, 0.5f);
         Invoke(() => GameObject.SetActive(false), 2f);
     }

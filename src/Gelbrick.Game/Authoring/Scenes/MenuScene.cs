@@ -25,7 +25,7 @@ public static class MenuScene
         var sounds = new List<AudioSource> { clicks, chimes };
         void Paid()
         {
-            menu.UpdateCoins();
+            CoinLabels.ShowBalance();
             chimes.PlayOneShot(MenuSounds.Reward);
         }
 

@@ -41,10 +41,10 @@ public sealed class CameraController : Behaviour
     {
         float dt = Time.DeltaTime;
         Transform.Position = Slerp(Transform.Position, m_DefaultCameraPosition, Mathf.Clamp01(dt * m_CameraMoveDamping));
-        if (m_LookAtTransform is null) return;
-        Vector3 goal = m_LevelComplete ? Vector3.Zero : m_LookAtTransform.Position;
-        m_LookAtTarget += (goal - m_LookAtTarget) * Mathf.Clamp01(dt * m_LookAtDamping);
-        Transform.LookAt(m_LookAtTarget);
+        // Once won the look-at point heads for the origin whether or not there is a target; only a target turns the camera.
+        Vector3? goal = m_LevelComplete ? Vector3.Zero : m_LookAtTransform?.Position;
+        if (goal is Vector3 point) m_LookAtTarget += (point - m_LookAtTarget) * Mathf.Clamp01(dt * m_LookAtDamping);
+        if (m_LookAtTransform is not null) Transform.LookAt(m_LookAtTarget);
     }
 
     public void SetLevelCompleteCamera() => m_LevelComplete = true;

@@ -151,8 +151,9 @@ public sealed partial class CubeController
     }
 
     /// <summary>
-    /// The end of a slide: snap to the grid, release the registry, bump what lies ahead, test the exit. A cube that
-    /// a power-up took while it glided only releases the registry: it is counted out already and the pull moves it.
+    /// The end of a slide: snap to the grid, release the registry, bump what lies ahead, test the exit; a cube still
+    /// on the board then tells the board it rests. A cube that a power-up took while it glided only releases the
+    /// registry: it is counted out already and the pull moves it.
     /// </summary>
     public void Complete(Vector3 dir, Vector3 side)
     {
@@ -169,6 +170,7 @@ public sealed partial class CubeController
             Vector3 ray = dir.X > 0f ? Vectors.Right : dir.X < 0f ? Vectors.Left : dir.Z > 0f ? Vectors.Forward : Vectors.Back;
             CheckFinish(ray, dir);
         }
+        if (!isFinished) LevelsManager.instance?.SlideSettled();
     }
 
     /// <summary>Tips the cube by 90° over its leading bottom edge; the grid is neither consulted nor changed.</summary>

@@ -308,12 +308,13 @@ public sealed partial class GameManager : Behaviour
         VacumBtn?.SetActive(false);
     }
 
+    /// <summary>After a continue: retry stays hidden; the quest button and the power-ups this level offers come back.</summary>
     public void IsReviveBtns()
     {
         reloadBtn?.SetActive(false);
         dailQuestbtn?.SetActive(true);
-        BombBtn?.SetActive(true);
-        VacumBtn?.SetActive(true);
+        BombBtn?.SetActive(isJellyBomb);
+        VacumBtn?.SetActive(LevelsManager.instance?.CurrentLevel is { Isvacum: true });
     }
 
     public void ClearAllIndicator() => toperIndicationList.Clear();

@@ -31,7 +31,7 @@ public sealed class RaceResultPanel : Behaviour
         race.ResultCollected();
         race.levelRacePanel?.SetActive(false);
         GameManagerController.Coins = reward;
-        race.UpdateCoins();
+        CoinLabels.ShowBalance();
         rankObjs[currentRank]?.SetActive(false);
         GameObject.SetActive(false);
     }

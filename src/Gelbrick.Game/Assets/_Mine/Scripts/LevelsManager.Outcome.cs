@@ -194,8 +194,21 @@ public sealed partial class LevelsManager
     }
 
     /// <summary>The double button's reward: the count-up on to twice the coins, once the video's ad has closed so it is seen.</summary>
-    public void ClaimDoubleReward() =>
+    public void ClaimDoubleReward()
+    {
+        if (!TakeDoubling()) return;
+        noThanks_panel?.SetActive(false);
         StartCoroutine(AdCover.AfterClose(PlayDoubleCoinCounter(CoinRewardOf(SaveData.Instance.LevelComp - 1), TempWinCoin)));
+    }
+
+    /// <summary>Marks the level's coins doubled and takes the double button away; false when they already were.</summary>
+    bool TakeDoubling()
+    {
+        if (isCoinDoubled) return false;
+        isCoinDoubled = true;
+        doubleCoinBtn?.SetActive(false);
+        return true;
+    }
 
     /// <summary>Counts on from <paramref name="startingValue"/> to twice the reward, then pays the second half.</summary>
     public IEnumerator PlayDoubleCoinCounter(int finalCoinValue, int startingValue = 0)
@@ -211,20 +224,37 @@ public sealed partial class LevelsManager
         ShowLevelCoins(2 * finalCoinValue);
         SaveData.Instance.Coins += finalCoinValue;
         Quelm_SaveLoad.SaveProgress();
-        coinMoveAnim?.SetActive(true);
+        // A fly-out still showing does not start again, so the labels take the second half here.
+        if (coinMoveAnim is { ActiveSelf: true }) CoinLabels.ShowBalance();
+        else coinMoveAnim?.SetActive(true);
     }
 
-    public void ShowNoThanks() => noThanks_panel?.SetActive(true);
+    /// <summary>
+    /// Opens the five-second doubling offer, unless the coins have been doubled already. The race's standings and
+    /// result, which a finishing win opens over the win panel on a canvas above it, would hide the offer for its
+    /// whole countdown, so the offer waits until they are closed.
+    /// </summary>
+    public void ShowNoThanks() => StartCoroutine(ShowNoThanksWhenSeen());
+
+    IEnumerator ShowNoThanksWhenSeen()
+    {
+        while (IsRaceOnScreen()) yield return null;
+        if (!isCoinDoubled) noThanks_panel?.SetActive(true);
+    }
+
+    static bool IsRaceOnScreen() => LevelRace.Instance is LevelRace race &&
+        (race.levelRacePanel is { ActiveInHierarchy: true } || race.raceResultPanel is { GameObject.ActiveInHierarchy: true });
 
     /// <summary>The reward of the offer's rewarded interstitial: the level's coins once more, at once.</summary>
     public void ClaimDoubleCoinNoThanksPanel()
     {
+        if (!TakeDoubling()) return;
         int reward = CoinRewardOf(SaveData.Instance.LevelComp - 1);
         SaveData.Instance.Coins += reward;
         Quelm_SaveLoad.SaveProgress();
         ShowLevelCoins(2 * reward);
         noThanksInfo_panel?.SetActive(true);
         if (NothanksGetInfotext is not null) NothanksGetInfotext.Value = (2 * reward).ToString(CultureInfo.InvariantCulture);
-        UpdateCoinText();
+        CoinLabels.ShowBalance();
     }
 }

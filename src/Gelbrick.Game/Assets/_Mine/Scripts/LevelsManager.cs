@@ -83,6 +83,8 @@ public sealed partial class LevelsManager : Behaviour
     public GameObject? fail_Panel;
     public GameObject? noThanks_panel;
     public GameObject? noThanksInfo_panel;
+    /// <summary>The win panel's double-by-video button; it goes once the coins have been doubled either way.</summary>
+    public GameObject? doubleCoinBtn;
     public AudioSource? bgm_Sound;
     public GameObject? camera;
     public GameObject? lockedCube;
@@ -92,6 +94,8 @@ public sealed partial class LevelsManager : Behaviour
     public bool IsWin;
     public int[] levelCoinRewards = (int[])DefaultCoinRewards.Clone();
     public int TempWinCoin;
+    /// <summary>The level's coins have been doubled, by the double button's video or through the offer; once is all.</summary>
+    public bool isCoinDoubled;
     public GameObject? BombStartPosition;
     public GameObject? BombMidPos;
     public WaitForSeconds wai1 = new(1.0f);

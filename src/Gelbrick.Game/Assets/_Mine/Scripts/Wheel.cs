@@ -153,7 +153,7 @@ public sealed class Wheel : Behaviour
             case Prize.Vacuums: save.Vaccum += result.amount; break;
         }
         Quelm_SaveLoad.SaveProgress();
-        if (result.prize == Prize.Coins) Quelm_MainMenu.Live?.UpdateCoins();
+        if (result.prize == Prize.Coins) CoinLabels.ShowBalance();
         EndOfSpin();
         ShowPicture(result.picture);
     }

@@ -44,6 +44,7 @@ public static class WinPanel
             if (Quelm_AdsManager.CanPlayRewardedVideo()) doubleButton.GameObject.SetActive(false);
             gm.RequestRewardedAd(1);
         });
+        lm.doubleCoinBtn = doubleButton.GameObject;
         Button next = LevelPanels.IconButton(buttons.Transform, "Next", ladderEnds ? "To Menu" : "Next", ladderEnds ? Icons.Home : Icons.Play,
             Palette.ButtonGreen, gm.LoadNextLevel,
             UiKit.Center, new Vector2(70, -10), new Vector2(420, 150));
