@@ -14,12 +14,8 @@ public sealed unsafe class FontFace : GlyphMetrics, IDisposable
     {
         Font = font;
         IsFallback = fallback;
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            GlyphInfo g = font.Glyphs[i];
-            advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-        }
-        missing = advances.GetValueOrDefault('?', font.BaseSize * 0.5f);
+        for (int i = 0; i < font.GlyphCount; i++) advances[font.Glyphs[i].Value] = GlyphAdvance.Of(font.Glyphs[i], font.Recs[i].Width);
+        missing = GlyphAdvance.Missing(advances, font.BaseSize);
     }
 
     public Font Font { get; }
@@ -90,6 +86,58 @@ public sealed unsafe class FontFace : GlyphMetrics, IDisposable
     }
 }
 
+/// <summary>
+/// A font file's glyph advances read without a window or a GPU (no atlas is made): the widths a <see cref="FontFace"/>
+/// of the same file and size measures, for checking the layout of texts headless.
+/// </summary>
+public sealed unsafe class FontFileMetrics : GlyphMetrics
+{
+    readonly Dictionary<int, float> advances = new();
+    readonly float missing;
+
+    FontFileMetrics(GlyphInfo* glyphs, int count, int pixelSize)
+    {
+        BaseSize = pixelSize;
+        for (int i = 0; i < count; i++) advances[glyphs[i].Value] = GlyphAdvance.Of(glyphs[i], glyphs[i].Image.Width);
+        missing = GlyphAdvance.Missing(advances, pixelSize);
+    }
+
+    public override float BaseSize { get; }
+
+    public override float Advance(int codepoint) => advances.TryGetValue(codepoint, out float a) ? a : missing;
+
+    /// <summary>Reads a TTF or OTF file at <paramref name="pixelSize"/> with the given glyphs; null when it cannot.</summary>
+    public static FontFileMetrics? Load(string path, int pixelSize, int[] codepoints)
+    {
+        if (!File.Exists(path)) return null;
+        byte[] data = File.ReadAllBytes(path);
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib_cs.Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            try
+            {
+                return new FontFileMetrics(glyphs, codepoints.Length, pixelSize);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+        }
+    }
+}
+
+/// <summary>How both font readers turn raylib's glyph records into advances.</summary>
+static class GlyphAdvance
+{
+    /// <summary>The glyph's advance; a glyph that reports none advances by its picture's width.</summary>
+    public static float Of(GlyphInfo glyph, float pictureWidth) => glyph.AdvanceX != 0 ? glyph.AdvanceX : pictureWidth;
+
+    /// <summary>What a glyph the font lacks advances by: raylib draws '?' in its place.</summary>
+    public static float Missing(Dictionary<int, float> advances, float baseSize) => advances.GetValueOrDefault('?', baseSize * 0.5f);
+}
+
 /// <summary>The UI's bold and regular faces, loaded from the font files shipped beside the game.</summary>
 public sealed class UiFonts : IDisposable
 {
@@ -138,6 +186,19 @@ public sealed class UiFonts : IDisposable
             return new UiFonts(builtIn, builtIn);
         }
         return new UiFonts(bold ?? regular!, regular ?? bold!);
+    }
+
+    /// <summary>
+    /// The metrics of the faces <see cref="Load"/> loads, read without a window: (bold, regular), or null when neither
+    /// file can be read (the window then draws with raylib's built-in font).
+    /// </summary>
+    public static (GlyphMetrics bold, GlyphMetrics regular)? MetricsWithoutWindow()
+    {
+        int[] glyphs = Glyphs();
+        GlyphMetrics? bold = FontFileMetrics.Load(Path.Combine(Directory, BoldFile), PixelSize, glyphs);
+        GlyphMetrics? regular = FontFileMetrics.Load(Path.Combine(Directory, RegularFile), PixelSize, glyphs);
+        if (bold is null && regular is null) return null;
+        return (bold ?? regular!, regular ?? bold!);
     }
 
     static FontFace? Upload(string file, Task<FontFace.Prepared?> prepared)

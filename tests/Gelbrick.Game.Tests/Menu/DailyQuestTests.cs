@@ -105,6 +105,36 @@ public class DailyQuestTests
     }
 
     [Fact]
+    public void PaidGiftsAndClaimedQuestsShowATickUntilThePeriodEnds()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(Level, () => { f.QuietStart(); f.Save.Stars = 10; (f.Save.UsedBombs, f.Save.UsedSpinWheel) = (3, 3); });
+        OpenPanel(f);
+        ClaimedMarks marks = f.Object("QuestPanel").GetComponent<ClaimedMarks>()!;
+        bool Ticked(GameObject tick) => MenuFixture.Shown(tick);
+        Assert.DoesNotContain(marks.giftTicks.Concat(marks.questTicks), Ticked);
+
+        ClaimQuest(f, 1);
+        f.Seconds(0.1f);
+        Assert.Equal([true, false, false], marks.giftTicks.Select(Ticked));
+        Assert.True(marks.gifts[0].Color.A < 1f);
+        Assert.Equal([true, false, false], marks.questTicks.Take(3).Select(Ticked));
+        Assert.All(marks.questOffers[0], offer => Assert.False(MenuFixture.Shown(offer)));
+        Assert.All(marks.questOffers[1], offer => Assert.True(MenuFixture.Shown(offer)));
+
+        f.ReturnToMenu();
+        OpenPanel(f);
+        marks = f.Object("QuestPanel").GetComponent<ClaimedMarks>()!;
+        Assert.Equal([true, false, false], marks.questTicks.Take(3).Select(Ticked));
+        Assert.True(Ticked(marks.giftTicks[0]));
+
+        f.Now = f.Now.AddDays(1).AddSeconds(1);
+        f.Seconds(0.1f);
+        Assert.DoesNotContain(marks.giftTicks.Concat(marks.questTicks), Ticked);
+        Assert.Equal(1f, marks.gifts[0].Color.A);
+    }
+
+    [Fact]
     public void StarsFromAVideoPayTheirPrizeAndFlyIntoTheBar()
     {
         using var f = new MenuFixture();

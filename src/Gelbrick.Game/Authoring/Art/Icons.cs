@@ -50,6 +50,7 @@ public static class Icons
     public static Sprite Wheel => Get("wheel", DrawWheel);
     public static Sprite Crown => Get("crown", DrawCrown);
     public static Sprite Close => Get("close", DrawClose);
+    public static Sprite Tick => Get("tick", DrawTick);
 
     public static Sprite Sound(bool on) => on ? SoundOn : SoundOff;
     public static Sprite Music(bool on) => on ? MusicOn : MusicOff;
@@ -186,6 +187,13 @@ public static class Icons
     static void DrawClose(SpritePainter p) =>
         p.Body(Shapes.Union(Shapes.Capsule(V(0.26f, 0.26f), V(0.74f, 0.74f), 0.08f), Shapes.Capsule(V(0.26f, 0.74f), V(0.74f, 0.26f), 0.08f)),
             White, rim: 0.02f);
+
+    /// <summary>A white tick on a green disc: something paid out or done.</summary>
+    static void DrawTick(SpritePainter p)
+    {
+        p.Body(Shapes.Circle(C, 0.44f), Palette.ButtonGreen, rim: 0.03f, gloss: 0.3f);
+        p.Fill(Shapes.Union(Shapes.Capsule(V(0.3f, 0.5f), V(0.45f, 0.34f), 0.06f), Shapes.Capsule(V(0.45f, 0.34f), V(0.72f, 0.66f), 0.06f)), White);
+    }
 
     static void DrawGear(SpritePainter p)
     {

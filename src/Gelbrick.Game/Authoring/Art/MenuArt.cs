@@ -32,16 +32,25 @@ public static class MenuArt
     /// <summary>The calendar card that can be claimed now.</summary>
     public static Sprite CardCurrent => Get("card-current", p =>
     {
-        p.Fill(Shapes.Box(C, new Vector2(0.47f, 0.47f), 0.14f), Palette.Gold.WithAlpha(0.45f), 0.04f);
+        p.Fill(Shapes.Box(C, new Vector2(0.48f, 0.48f), 0.14f), Palette.Gold.WithAlpha(0.45f), 0.02f);
         Card(p, Palette.Gold);
     });
+
+    /// <summary>The part of a calendar card's picture that its body fills, in picture units (0..1, y up): texts stay inside it.</summary>
+    public static readonly Rect CardBody = new(0.05f, 0.05f, 0.9f, 0.9f);
+
+    static readonly Vector2 TickCentre = new(0.75f, 0.4f);
+    const float TickRadius = 0.12f;
+
+    /// <summary>Where a claimed card's tick is painted, in picture units: on the prize's lower corner, clear of the day and the amount.</summary>
+    public static readonly Rect ClaimedTick = new(TickCentre.X - TickRadius, TickCentre.Y - TickRadius, 2 * TickRadius, 2 * TickRadius);
 
     /// <summary>A claimed calendar card with a tick.</summary>
     public static Sprite CardClaimed => Get("card-claimed", p =>
     {
         Card(p, Mint);
-        Vector2 badge = new(0.8f, 0.8f);
-        p.Body(Shapes.Circle(badge, 0.12f), Palette.ButtonGreen, rim: 0.015f, shadow: false, gloss: 0.3f);
+        Vector2 badge = TickCentre;
+        p.Body(Shapes.Circle(badge, TickRadius), Palette.ButtonGreen, rim: 0.015f, shadow: false, gloss: 0.3f);
         Sdf tick = Shapes.Union(
             Shapes.Capsule(badge + new Vector2(-0.06f, 0f), badge + new Vector2(-0.015f, -0.05f), 0.02f),
             Shapes.Capsule(badge + new Vector2(-0.015f, -0.05f), badge + new Vector2(0.065f, 0.05f), 0.02f));
@@ -64,8 +73,8 @@ public static class MenuArt
 
     static void Card(SpritePainter p, Color color)
     {
-        p.Body(Shapes.Box(C, new Vector2(0.42f, 0.42f), 0.12f), color, rim: 0.025f, gloss: 0.35f);
-        p.Fill(Shapes.Box(new Vector2(0.5f, 0.5f), new Vector2(0.34f, 0.34f), 0.09f), Cream.WithAlpha(0.35f));
+        p.Body(Shapes.Box(C, new Vector2(CardBody.Width / 2f, CardBody.Height / 2f), 0.12f), color, rim: 0.025f, gloss: 0.35f);
+        p.Fill(Shapes.Box(new Vector2(0.5f, 0.5f), new Vector2(0.37f, 0.37f), 0.09f), Cream.WithAlpha(0.35f));
     }
 
     static Sprite Get(string name, Action<SpritePainter> draw)

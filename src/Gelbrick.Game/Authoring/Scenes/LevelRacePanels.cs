@@ -67,12 +67,12 @@ public static class LevelRacePanels
     // ---- the notice on the level-complete screen ------------------------------------------------------------
 
     /// <summary>
-    /// A strip across the top left of the screen, above the win panel's card and beside its coin balance: the five
-    /// participants side by side in standing order.
+    /// A strip across the top left of the screen, between the level's title and the win panel's card and beside its
+    /// coin balance: the five participants side by side in standing order.
     /// </summary>
     static void BuildCompleteNotice(Transform ui, LevelRace race)
     {
-        Image card = UiKit.Panel(ui, "RaceCompleteNotice", new Vector2(640, 320), Palette.Panel, UiKit.TopLeft, new Vector2(340, -180), 40f);
+        Image card = UiKit.Panel(ui, "RaceCompleteNotice", new Vector2(640, 250), Palette.Panel, UiKit.TopLeft, new Vector2(340, -305), 40f);
         card.OutlineColor = RaceColor;
         card.OutlineWidth = 6f;
         card.RaycastTarget = false;
@@ -80,7 +80,7 @@ public static class LevelRacePanels
         UiKit.Label(card.Transform, "Title", "Level Race", new Vector2(300, 50), 38f, RaceColor, UiKit.Top, new Vector2(20, -34));
 
         const float spacing = 122f;
-        RectTransform columns = UiKit.Group(card.Transform, "Standings", new Vector2(5 * spacing, 240), UiKit.Bottom, new Vector2(0, 135));
+        RectTransform columns = UiKit.Group(card.Transform, "Standings", new Vector2(5 * spacing, 176), UiKit.Bottom, new Vector2(0, 100));
         var order = columns.GameObject.AddComponent<PlayerOrderManager>();
         var stack = columns.GameObject.AddComponent<RowStack>();
         stack.spacing = spacing;
@@ -102,7 +102,7 @@ public static class LevelRacePanels
     static (LevelRacePlayer column, Slider bar, Text text) Column(Transform parent, int participant)
     {
         bool isPlayer = participant == 0;
-        Image plate = UiKit.Panel(parent, isPlayer ? "PlayerColumn" : "RivalColumn" + participant, new Vector2(116, 236),
+        Image plate = UiKit.Panel(parent, isPlayer ? "PlayerColumn" : "RivalColumn" + participant, new Vector2(116, 176),
             isPlayer ? PlayerRow : RivalRow, UiKit.Center, default, 30f);
         plate.RaycastTarget = false;
         if (isPlayer)
@@ -110,14 +110,14 @@ public static class LevelRacePanels
             plate.OutlineColor = Palette.Gold;
             plate.OutlineWidth = 5f;
         }
-        Image avatar = UiKit.Icon(plate.Transform, "Avatar", Icons.Avatar(isPlayer ? 0 : participant), new Vector2(84), Color.White,
-            UiKit.Top, new Vector2(0, -50));
-        Text name = UiKit.Label(plate.Transform, "Name", isPlayer ? "You" : RivalNames[participant - 1], new Vector2(112, 40), 28f,
-            Palette.Ink, UiKit.Center, new Vector2(0, -16));
+        Image avatar = UiKit.Icon(plate.Transform, "Avatar", Icons.Avatar(isPlayer ? 0 : participant), new Vector2(60), Color.White,
+            UiKit.Top, new Vector2(0, -44));
+        Text name = UiKit.Label(plate.Transform, "Name", isPlayer ? "You" : RivalNames[participant - 1], new Vector2(112, 34), 26f,
+            Palette.Ink, UiKit.Center, new Vector2(0, -4));
         name.Wrap = false;
-        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(96, 18), BarTrack, isPlayer ? Palette.ButtonGreen : Palette.ButtonBlue,
-            TargetLevels, UiKit.Bottom, new Vector2(0, 64));
-        Text text = UiKit.Label(plate.Transform, "Score", $"0/{TargetLevels}", new Vector2(112, 40), 30f, Palette.Ink, UiKit.Bottom, new Vector2(0, 30));
+        Slider bar = UiKit.Slider(plate.Transform, "Bar", new Vector2(96, 16), BarTrack, isPlayer ? Palette.ButtonGreen : Palette.ButtonBlue,
+            TargetLevels, UiKit.Bottom, new Vector2(0, 54));
+        Text text = UiKit.Label(plate.Transform, "Score", $"0/{TargetLevels}", new Vector2(112, 34), 26f, Palette.Ink, UiKit.Bottom, new Vector2(0, 24));
         text.Wrap = false;
 
         var column = plate.GameObject.AddComponent<LevelRacePlayer>();
@@ -201,10 +201,10 @@ public static class LevelRacePanels
         (GameObject root, Transform card) = Card(ui, "RacePanel", new Vector2(1000, 1560), "Level Race");
         race.coinsText1 = CoinChip(card);
 
-        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(620, 90), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-350, -150), 45f);
+        Image timerChip = UiKit.Panel(card, "Timer", new Vector2(620, 110), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-350, -150), 45f);
         UiKit.Icon(timerChip.Transform, "Clock", Icons.Clock, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(55, 0));
         // Wide enough for the closing message on two lines.
-        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(500, 86), 44f, Palette.TextLight,
+        race.timerText = UiKit.Label(timerChip.Transform, "Time", "--:--:--", new Vector2(500, 104), 44f, Palette.TextLight,
             UiKit.Center, new Vector2(45, 0));
         UiKit.Label(card, "Goal", $"First to {TargetLevels} levels wins!", new Vector2(900, 80), 48f, Palette.InkSoft, UiKit.Top,
             new Vector2(0, -260));

@@ -135,8 +135,8 @@ public static class MenuScene
     /// <summary>The quest tile and the period pill under it.</summary>
     static (Button tile, Button timer, Text timerText) QuestButtons(Transform canvas, MenuUi ui, Quelm_MainMenu menu)
     {
-        Button tile = ui.Tile(canvas, "Quests", Icons.Quest, "Quests", Palette.ButtonGreen, null, new Vector2(0f, 0.5f), new Vector2(125, 290));
-        Button timer = ui.Button(canvas, "QuestPeriod", "Daily Quest", new Vector2(230, 64), Palette.Ink, null, new Vector2(0f, 0.5f), new Vector2(125, 165), 30f);
+        Button tile = ui.Tile(canvas, "Quests", Icons.Quest, "Quests", Palette.ButtonGreen, null, new Vector2(0f, 0.5f), new Vector2(125, 310));
+        Button timer = ui.Button(canvas, "QuestPeriod", "Daily Quest", new Vector2(230, 64), Palette.Ink, null, new Vector2(0f, 0.5f), new Vector2(125, 180), 30f);
         tile.GameObject.SetActive(false);
         timer.GameObject.SetActive(false);
         menu.dailyQuest_SingleBtn = tile.GameObject;
@@ -148,18 +148,18 @@ public static class MenuScene
     {
         Vector2 left = new(0f, 0.5f), right = new(1f, 0.5f);
 
-        Button spin = ui.Tile(canvas, "Spin", Icons.Wheel, "Spin", Palette.ButtonOrange, () => wheelPanel.SetActive(true), left, new Vector2(125, 520));
+        Button spin = ui.Tile(canvas, "Spin", Icons.Wheel, "Spin", Palette.ButtonOrange, () => wheelPanel.SetActive(true), left, new Vector2(125, 540));
         spin.GameObject.SetActive(false);
-        GameObject spinLock = Lock(canvas, ui, "SpinLock", new Vector2(125, 520), Quelm_MainMenu.SpinUnlockAfter + 1, "The Lucky Wheel", toast);
-        GameObject questLock = Lock(canvas, ui, "QuestLock", new Vector2(125, 290), Quelm_MainMenu.QuestUnlockAfter + 1, "Daily Quests", toast);
+        GameObject spinLock = Lock(canvas, ui, "SpinLock", new Vector2(125, 540), Quelm_MainMenu.SpinUnlockAfter + 1, "The Lucky Wheel", toast);
+        GameObject questLock = Lock(canvas, ui, "QuestLock", new Vector2(125, 310), Quelm_MainMenu.QuestUnlockAfter + 1, "Daily Quests", toast);
         // The race's cover lies under its button, which hides it once shown.
         Lock(canvas, ui, "RaceLock", new Vector2(125, 20), Quelm_MainMenu.RaceButtonFrom, "The Level Race", toast);
         Button race = ui.Tile(canvas, "Race", Icons.Trophy, "Race", Palette.ButtonRed, menu.LevelRacePressed, left, new Vector2(125, 20));
         race.GameObject.SetActive(false);
         menu.levelRaceIndicator = QuestPanelBuilder.Indicator(race.Transform, new Vector2(-10, -10));
 
-        Button free = ui.Tile(canvas, "FreeGift", Icons.Video, "Free", Palette.ButtonBlue, () => menu.RewardVideoMenu(13), right, new Vector2(-125, 520));
-        Button gifts = ui.Tile(canvas, "GiftsTile", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 290));
+        Button free = ui.Tile(canvas, "FreeGift", Icons.Video, "Free", Palette.ButtonBlue, () => menu.RewardVideoMenu(13), right, new Vector2(-125, 540));
+        Button gifts = ui.Tile(canvas, "GiftsTile", Icons.Calendar, "Gifts", Palette.Pink, () => loginGifts.ShowDailyRewardsPanel(true), right, new Vector2(-125, 310));
         ClaimableMark.On(gifts, () => loginGifts.isRewardAvailable);
         // Either calendar can be opened at any time; a day that comes claimable while the menu is open is marked.
         Button daily = ui.Tile(canvas, "DailyTile", Icons.Gift, "Daily", Palette.ButtonGreen, () => sevenDay.popUp?.SetActive(true), right, new Vector2(-125, -230));

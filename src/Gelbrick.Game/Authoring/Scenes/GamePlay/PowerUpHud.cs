@@ -16,7 +16,7 @@ public static class PowerUpHud
 {
     static readonly Vector2 ButtonSize = new(250, 250);
     /// <summary>Height of the buttons' and hints' middle above the bottom edge, clear of the bottom banner's strip.</summary>
-    const float RowHeight = 300f;
+    const float RowHeight = 350f;
     const float FaceSize = 196f;
 
     public static void Build(Transform hud, Transform panels, GameManager gm)

@@ -13,7 +13,7 @@ public static class WinPanel
         // The win of the last level completes the ladder, and its Next leads to the menu.
         bool ladderEnds = SaveData.Instance.LevelComp == lm.totalLevels;
         (GameObject root, Transform card) = LevelPanels.Card(canvas, "WinPanel", new Vector2(900, 1180),
-            ladderEnds ? "Ladder Complete!" : "Level Complete!", Palette.ButtonGreen, new Vector2(0, -40));
+            ladderEnds ? "Ladder Complete!" : "Level Complete!", Palette.ButtonGreen, new Vector2(0, -140));
         if (ladderEnds)
             LevelPanels.Body(card, "LadderWon", "All " + lm.totalLevels.ToString(CultureInfo.InvariantCulture) + " levels won!",
                 new Vector2(760, 64), new Vector2(0, 12), 46f);
@@ -29,8 +29,8 @@ public static class WinPanel
         Image coinIcon = UiKit.Icon(reward.Transform, "Coin", Icons.Coin, new Vector2(170), Color.White, new Vector2(0f, 0.5f), new Vector2(110, 0));
         lm.LvlCompCoin = LevelPanels.InkLabel(reward.Transform, "Amount", "0", new Vector2(380, 180), 130f, new Vector2(1f, 0.5f), new Vector2(-220, 0));
 
-        // The balance the coins fly into, at the top right of the screen.
-        Image balance = UiKit.Panel(root.Transform, "Balance", new Vector2(320, 110), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-190, -130), 55f);
+        // The balance the coins fly into, at the top right of the screen under the level's title.
+        Image balance = UiKit.Panel(root.Transform, "Balance", new Vector2(320, 110), Palette.Ink.WithAlpha(0.85f), UiKit.TopRight, new Vector2(-190, -255), 55f);
         balance.RaycastTarget = false;
         Image balanceCoin = UiKit.Icon(balance.Transform, "Coin", Icons.Coin, new Vector2(96), Color.White, new Vector2(0f, 0.5f), new Vector2(60, 0));
         lm.winCoinText = UiKit.Label(balance.Transform, "Coins", "0", new Vector2(200, 100), 64f, Palette.TextLight, new Vector2(1f, 0.5f), new Vector2(-110, 0));
@@ -90,7 +90,8 @@ public static class WinPanel
 
     static void BuildNoThanks(Transform canvas, GameManager gm, LevelsManager lm)
     {
-        (GameObject root, Transform card) = LevelPanels.Card(canvas, "NoThanksPanel", new Vector2(860, 900), "Double Coins?", Palette.ButtonOrange);
+        (GameObject root, Transform card) = LevelPanels.Card(canvas, "NoThanksPanel", new Vector2(860, 900), "Double Coins?", Palette.ButtonOrange,
+            new Vector2(0, -140));
         Image ringTrack = UiKit.Panel(card, "Ring", new Vector2(300), Palette.PanelEdge, UiKit.Center, new Vector2(0, 120), 150f);
         ringTrack.Shape = ImageShape.Circle;
         ringTrack.RaycastTarget = false;

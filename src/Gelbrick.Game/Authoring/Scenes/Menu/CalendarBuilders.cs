@@ -34,8 +34,8 @@ public static class CalendarBuilders
             UiKit.Label(face.Transform, "Label", "Day " + day, new Vector2(200, 60), 40f, Palette.Ink, UiKit.Top, new Vector2(0, -46)).Outline = Color.Clear;
             MenuDesign.DayPrize prize = MenuDesign.SevenDayPrizes[day - 1];
             UiKit.Icon(face.Transform, "Icon", PrizeIcon(prize), new Vector2(100), Color.White, UiKit.Center, new Vector2(0, 0));
-            UiKit.Label(face.Transform, "Amount", PrizeText(prize), new Vector2(size.X - 10, 56), 36f, Palette.Ink, UiKit.Bottom, new Vector2(0, 44))
-                .Outline = Color.Clear;
+            UiKit.Label(face.Transform, "Amount", PrizeText(prize), new Vector2(TextWidth(size.X), 56), lastDay ? 32f : 34f, Palette.Ink, UiKit.Bottom,
+                new Vector2(0, 44)).Outline = Color.Clear;
             manager.cards[day - 1] = face.GameObject;
         }
 
@@ -52,6 +52,9 @@ public static class CalendarBuilders
         }, UiKit.Bottom, new Vector2(0, 110), 64f);
         return manager;
     }
+
+    /// <summary>The width a text may take on a calendar card <paramref name="cardWidth"/> wide: its painted body less a margin.</summary>
+    static float TextWidth(float cardWidth) => cardWidth * MenuArt.CardBody.Width - 24f;
 
     static Sprite PrizeIcon(MenuDesign.DayPrize prize) => prize.Coins > 0 ? Icons.Coin : prize.Bombs > 0 ? Icons.Bomb : Icons.Vacuum;
 
@@ -93,7 +96,8 @@ public static class CalendarBuilders
             UiKit.Icon(face.Transform, "Image Reward", null, new Vector2(100), Color.White, UiKit.Center, new Vector2(0, 0)).Shape = ImageShape.Sprite;
             Quelm_RewardItem item = items[i];
             string designed = item.rewardAmount.ToString(CultureInfo.InvariantCulture) + " " + item.rewardName;
-            UiKit.Label(face.Transform, "Text Reward", designed, new Vector2(200, 56), 34f, Palette.Ink, UiKit.Bottom, new Vector2(0, 44)).Outline = Color.Clear;
+            UiKit.Label(face.Transform, "Text Reward", designed, new Vector2(TextWidth(210), 56), 32f, Palette.Ink, UiKit.Bottom, new Vector2(0, 44))
+                .Outline = Color.Clear;
             item.rewardUiObject = face.GameObject;
         }
 

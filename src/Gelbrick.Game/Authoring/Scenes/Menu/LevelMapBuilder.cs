@@ -29,6 +29,9 @@ public static class LevelMapBuilder
         var stops = new GameObject[LevelCount];
         Button? openable = null;
         for (int i = 0; i < LevelCount; i++) stops[i] = Stop(content, ui, i, openGift, ref openable);
+        var fade = viewport.GameObject.AddComponent<MapEdgeFade>();
+        fade.view = viewport;
+        fade.stops = stops;
 
         var selection = viewport.GameObject.AddComponent<LevelSelection>();
         selection.Levels = stops;

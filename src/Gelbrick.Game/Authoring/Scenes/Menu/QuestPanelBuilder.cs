@@ -46,8 +46,9 @@ public static class QuestPanelBuilder
         timer.clickButton = timerButton;
         timer.time = timerText;
 
-        Transform starTarget = GiftBar(card, ui, quest, getStars);
-        for (int i = 0; i < Rows.Length; i++) Row(card, ui, quest, i);
+        var marks = panel.AddComponent<ClaimedMarks>();
+        Transform starTarget = GiftBar(card, ui, quest, getStars, marks);
+        for (int i = 0; i < Rows.Length; i++) Row(card, ui, quest, i, marks);
         // Nothing in the game raises the fourth quest's counter, so its row stays out of sight.
         card.Find("Quest 4")?.GameObject.SetActive(false);
 
@@ -70,19 +71,25 @@ public static class QuestPanelBuilder
     }
 
     /// <summary>The gift bar with its three prizes, the video button and the shine; returns where flying stars land.</summary>
-    static Transform GiftBar(Transform card, MenuUi ui, DailyQuest quest, Action getStars)
+    static Transform GiftBar(Transform card, MenuUi ui, DailyQuest quest, Action getStars, ClaimedMarks marks)
     {
         RectTransform bar = UiKit.Group(card, "GiftBar", new Vector2(860, 300), UiKit.Top, new Vector2(0, -350));
         Image star = UiKit.Icon(bar.Transform, "Star", Icons.Star, new Vector2(120), Color.White, new Vector2(0f, 0.62f), new Vector2(60, 0));
         Slider slider = UiKit.Slider(bar.Transform, "Stars", new Vector2(640, 60), Palette.BoardDark, Palette.Gold, 1f, new Vector2(0.56f, 0.62f));
         quest.gift_Filler = slider;
         quest.fillerImage = slider.Fill;
-        quest.giftSliderText = UiKit.Label(slider.Transform, "Count", "0/50", new Vector2(300, 60), 42f, Palette.Ink);
+        // Under the star rather than on the bar, where the fill's edge would run through the figures.
+        quest.giftSliderText = UiKit.Label(bar.Transform, "Count", "0/50", new Vector2(150, 50), 38f, Palette.Ink, new Vector2(0f, 0.62f), new Vector2(60, -92));
         quest.giftSliderText.Outline = Color.Clear;
         foreach (int at in new[] { 15, 30, 50 })
         {
             Vector2 spot = new(-320f + 640f * at / 50f, 70f);
-            UiKit.Icon(slider.Transform, "Gift " + at, Icons.Gift, new Vector2(86), Color.White, UiKit.Center, spot);
+            Image gift = UiKit.Icon(slider.Transform, "Gift " + at, Icons.Gift, new Vector2(86), Color.White, UiKit.Center, spot);
+            Image tick = UiKit.Icon(gift.Transform, "Tick", Icons.Tick, new Vector2(50), Color.White, UiKit.BottomRight, new Vector2(-4, 4));
+            tick.GameObject.SetActive(false);
+            marks.gifts = [.. marks.gifts, gift];
+            marks.giftStars = [.. marks.giftStars, at];
+            marks.giftTicks = [.. marks.giftTicks, tick.GameObject];
             UiKit.Label(slider.Transform, "At " + at, at.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(90, 50), 34f,
                 Palette.InkSoft, UiKit.Center, new Vector2(spot.X, -62));
         }
@@ -102,7 +109,7 @@ public static class QuestPanelBuilder
         return star.Transform;
     }
 
-    static void Row(Transform card, MenuUi ui, DailyQuest quest, int index)
+    static void Row(Transform card, MenuUi ui, DailyQuest quest, int index, ClaimedMarks marks)
     {
         var (icon, text, goal, stars) = Rows[index];
         Image row = UiKit.Panel(card, "Quest " + (index + 1), new Vector2(880, 180), Palette.PanelEdge.WithAlpha(0.6f), UiKit.Center,
@@ -110,14 +117,21 @@ public static class QuestPanelBuilder
         UiKit.Icon(row.Transform, "Icon", icon, new Vector2(120), Color.White, new Vector2(0f, 0.5f), new Vector2(80, 0));
         UiKit.Label(row.Transform, "Task", text, new Vector2(510, 70), 42f, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(405, 36), TextAlignment.Left)
             .Outline = Color.Clear;
-        Slider progress = UiKit.Slider(row.Transform, "Progress", new Vector2(440, 44), Palette.Panel, Palette.ButtonGreen, goal,
-            new Vector2(0f, 0.5f), new Vector2(380, -36));
-        Text count = UiKit.Label(progress.Transform, "Count", "0/" + (index == 2 ? 2 : 3), new Vector2(200, 44), 34f, Palette.Ink);
+        Slider progress = UiKit.Slider(row.Transform, "Progress", new Vector2(360, 44), Palette.Panel, Palette.ButtonGreen, goal,
+            new Vector2(0f, 0.5f), new Vector2(340, -36));
+        // Beside the bar, where its fill never runs through the figures.
+        Text count = UiKit.Label(row.Transform, "Count", "0/" + (index == 2 ? 2 : 3), new Vector2(110, 44), 34f, Palette.Ink,
+            new Vector2(0f, 0.5f), new Vector2(590, -36), TextAlignment.Left);
         count.Outline = Color.Clear;
         Button claim = ui.Button(row.Transform, "Claim", "+" + stars, new Vector2(200, 110), Palette.ButtonGreen, null,
             new Vector2(1f, 0.5f), new Vector2(-120, 0), 52f);
-        UiKit.CaptionOf(claim)!.Transform.LocalPosition = new Vector3(-22, 0, 0);
-        UiKit.Icon(claim.Transform, "Star", Icons.Star, new Vector2(62), Color.White, new Vector2(1f, 0.5f), new Vector2(-44, 0));
+        Text caption = UiKit.CaptionOf(claim)!;
+        caption.Transform.LocalPosition = new Vector3(-30, 0, 0);
+        Image star = UiKit.Icon(claim.Transform, "Star", Icons.Star, new Vector2(62), Color.White, new Vector2(1f, 0.5f), new Vector2(-40, 0));
+        Image tick = UiKit.Icon(claim.Transform, "Tick", Icons.Tick, new Vector2(90), Color.White);
+        tick.GameObject.SetActive(false);
+        marks.questTicks = [.. marks.questTicks, tick.GameObject];
+        marks.questOffers = [.. marks.questOffers, [caption.GameObject, star.GameObject]];
         claim.Interactable = false;
         int i = index;
         claim.OnClick.AddListener(() => quest.Claim(i));

@@ -1,0 +1,65 @@
+namespace Gelbrick.Game;
+
+/// <summary>
+/// Fades each stop of the level map as it nears the top or bottom edge of the map's view, so that no stop is seen cut
+/// in half by the edge: a stop that reaches the edge is fully transparent. Colours that other scripts set on a stop
+/// (its state, a spent gift) are kept and faded in turn.
+/// </summary>
+public sealed class MapEdgeFade : Behaviour
+{
+    /// <summary>Canvas units over which a stop fades out before its outermost part meets the edge.</summary>
+    public const float FadeDistance = 70f;
+
+    public RectTransform? view;
+    public GameObject[] stops = [];
+
+    readonly Dictionary<Graphic, (Color colour, Color outline)> designed = new();
+    readonly Dictionary<Graphic, (Color colour, Color outline)> written = new();
+    Graphic[][] parts = [];
+
+    protected override void LateUpdate()
+    {
+        if (view is null) return;
+        if (parts.Length != stops.Length) parts = [.. stops.Select(s => s.GetComponentsInChildren<Graphic>(true).ToArray())];
+        Rect edges = view.WorldRect;
+        for (int i = 0; i < stops.Length; i++)
+        {
+            if (Extent(parts[i]) is not Rect extent) continue;
+            float margin = MathF.Min(extent.Y - edges.Y, edges.Max.Y - extent.Max.Y);
+            float k = Math.Clamp(margin / FadeDistance, 0f, 1f);
+            foreach (Graphic g in parts[i]) Fade(g, k);
+        }
+    }
+
+    /// <summary>The area the stop's shown parts take, or null when none is shown.</summary>
+    static Rect? Extent(Graphic[] graphics)
+    {
+        Rect? all = null;
+        foreach (Graphic g in graphics)
+        {
+            if (!g.IsActiveAndEnabled) continue;
+            Rect r = g.Rect.WorldRect;
+            all = all is Rect a ? Union(a, r) : r;
+        }
+        return all;
+    }
+
+    static Rect Union(Rect a, Rect b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(a.Max.X, b.Max.X) - x, MathF.Max(a.Max.Y, b.Max.Y) - y);
+    }
+
+    void Fade(Graphic g, float k)
+    {
+        Color outline = g switch { Text t => t.Outline, Image i => i.OutlineColor, _ => Color.Clear };
+        // A colour other than the one written last was set by the stop's own scripts: it is the new designed one.
+        if (!written.TryGetValue(g, out var last) || last.colour != g.Color || last.outline != outline) designed[g] = (g.Color, outline);
+        (Color colour, Color designedOutline) = designed[g];
+        g.Color = colour with { A = colour.A * k };
+        Color fadedOutline = designedOutline with { A = designedOutline.A * k };
+        if (g is Text text) text.Outline = fadedOutline;
+        else if (g is Image image) image.OutlineColor = fadedOutline;
+        written[g] = (g.Color, fadedOutline);
+    }
+}
