@@ -8,8 +8,12 @@ public sealed record LaunchOptions
     public const string Usage = """
         usage: gelbrick [options]
           --scene NAME          start in the scene NAME instead of the first one
-          --data-dir DIR        keep prefs.json and gelbrick.log in DIR
-                                (default: $XDG_DATA_HOME/gelbrick or ~/.local/share/gelbrick)
+          --data-dir DIR        keep prefs.json and gelbrick.log in DIR; by default they are in
+                                Linux:   $XDG_DATA_HOME/gelbrick, or ~/.local/share/gelbrick
+                                Windows: %APPDATA%\Gelbrick
+                                macOS:   ~/Library/Application Support/Gelbrick
+                                (on Windows and macOS, a ~/.local/share/gelbrick left by an older
+                                build is moved there on the first start)
           --offline             behave as if there were no network
           --level N             make level N the saved level before the first scene (to look at a level)
           --frames N            run N frames, then exit
@@ -84,15 +88,9 @@ public sealed record LaunchOptions
             throw new UsageException($"--level {Level} is past the last level: the ladder has {ladderSize} levels");
     }
 
-    /// <summary>The data directory: the option, else $XDG_DATA_HOME/gelbrick, else ~/.local/share/gelbrick.</summary>
-    public string ResolveDataDirectory(Func<string, string?> environment)
-    {
-        if (!string.IsNullOrWhiteSpace(DataDirectory)) return Path.GetFullPath(DataDirectory);
-        string? xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "gelbrick");
-        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "gelbrick");
-    }
+    /// <summary>The data directory: the option, else the system's usual place.</summary>
+    public string ResolveDataDirectory(DesktopSystem system, Func<string, string?> environment) =>
+        !string.IsNullOrWhiteSpace(DataDirectory) ? Path.GetFullPath(DataDirectory) : DataFolders.Usual(system, environment);
 }
 
 public sealed class UsageException(string message) : Exception(message);

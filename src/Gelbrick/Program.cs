@@ -25,7 +25,22 @@ if (options.Help)
     return 0;
 }
 
-string dataDir = options.ResolveDataDirectory(Environment.GetEnvironmentVariable);
+DesktopSystem system = DataFolders.Current;
+string dataDir = options.ResolveDataDirectory(system, Environment.GetEnvironmentVariable);
+DataDirectoryMove.Outcome? moved = null;
+if (options.DataDirectory is null && DataFolders.Older(system, Environment.GetEnvironmentVariable) is string older && Directory.Exists(older))
+{
+    // An older build still running there keeps its folder: its lock is tried before anything is moved.
+    if (!Directory.Exists(dataDir))
+        using (DataDirectoryLock? olderLock = DataDirectoryLock.TryTake(older, out _))
+            if (olderLock is null)
+            {
+                Console.Error.WriteLine($"gelbrick: another copy of the game is running on the data directory {older}; close it first");
+                return 1;
+            }
+    moved = new DataDirectoryMove().Run(older, dataDir);
+    dataDir = moved.Value.Directory;
+}
 try
 {
     Directory.CreateDirectory(dataDir);
@@ -45,6 +60,11 @@ if (dataLock is null)
 }
 Log.OpenFile(Path.Combine(dataDir, "gelbrick.log"));
 if (lockProblem is not null) Log.Warning($"{lockProblem}; starting without the lock");
+if (moved is { Message: string moveNote } outcome)
+{
+    if (outcome.Failed) Log.Warning(moveNote);
+    else Log.Info(moveNote);
+}
 
 var services = new PlatformServices { DataDirectory = dataDir, Offline = options.Offline };
 var prefs = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));

@@ -1,11 +1,14 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Gelbrick.Engine;
 
 /// <summary>
 /// A scripted component. The runtime calls the lifecycle methods a subclass overrides:
 /// Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnTriggerEnter/Exit, OnDisable, OnDestroy.
+/// Every subclass keeps its methods in a trimmed build, so the runtime can see which ones it overrides.
 /// </summary>
+[DynamicallyAccessedMembers(Runtime.LifecycleLookup)]
 public abstract class Behaviour : Component
 {
     bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gelbrick.Engine;
@@ -199,12 +200,22 @@ public sealed class Runtime
     /// <summary>Which frame methods each behaviour type overrides; read without a lock, as every component added asks.</summary>
     static readonly ConcurrentDictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
 
-    static (bool fix, bool upd, bool late) OverridesOf(Type t) => Overrides.GetOrAdd(t, static t =>
+    /// <summary>The members <see cref="OverridesOf"/> looks up; every <see cref="Behaviour"/> type keeps them when trimmed.</summary>
+    internal const DynamicallyAccessedMemberTypes LifecycleLookup =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    /// <summary>The behaviour's own type, seen by the trimmer as keeping the methods the lookup needs.</summary>
+    [return: DynamicallyAccessedMembers(LifecycleLookup)]
+    static Type TypeOf(Behaviour b) => b.GetType();
+
+    static (bool fix, bool upd, bool late) OverridesOf([DynamicallyAccessedMembers(LifecycleLookup)] Type t)
     {
+        if (Overrides.TryGetValue(t, out var known)) return known;
         bool Has(string name) =>
             t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate)));
-    });
+        // Two threads asking at once compute the same answer; either may be kept.
+        return Overrides.GetOrAdd(t, (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate))));
+    }
 
     internal void Register(Component component)
     {
@@ -212,7 +223,7 @@ public sealed class Runtime
         if (component is not Behaviour b) return;
         behaviours.Add(b);
         if (b is Canvas canvas) canvases.Add(canvas);
-        var (fix, upd, late) = OverridesOf(b.GetType());
+        var (fix, upd, late) = OverridesOf(TypeOf(b));
         if (fix) fixedUpdaters.Add(b);
         if (upd) updaters.Add(b);
         if (late) lateUpdaters.Add(b);

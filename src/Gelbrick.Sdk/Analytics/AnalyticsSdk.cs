@@ -68,6 +68,6 @@ public sealed class AnalyticsSdk
             if (recent.Count > MemoryLimit) recent.RemoveAt(0);
         }
         if (EventsPath is string path)
-            JsonLines.Append(path, new { time = Application.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff"), name, parameters = values });
+            JsonLines.Append(path, new AnalyticsLine(Application.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff"), name, values), SdkJson.Default.AnalyticsLine);
     }
 }

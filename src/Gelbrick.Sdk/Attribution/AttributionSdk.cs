@@ -62,16 +62,9 @@ public sealed class AttributionSdk
         if (RecordsPath is not string path) return;
         try
         {
-            JsonLines.Append(path, new
-            {
-                time = record.Time,
-                app = record.App,
-                monetizationNetwork = record.Data.MonetizationNetwork,
-                mediationNetwork = record.Data.MediationNetwork.ToString(),
-                currency = record.Data.CurrencyIso4217Code,
-                revenue = record.Data.EventRevenue,
-                parameters = record.Parameters,
-            });
+            JsonLines.Append(path, new AdRevenueLine(record.Time, record.App, record.Data.MonetizationNetwork,
+                record.Data.MediationNetwork.ToString(), record.Data.CurrencyIso4217Code, record.Data.EventRevenue, record.Parameters),
+                SdkJson.Default.AdRevenueLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

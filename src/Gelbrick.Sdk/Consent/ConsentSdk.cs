@@ -100,7 +100,7 @@ public sealed class ConsentSdk
         if (Path is not string path) return;
         try
         {
-            File.WriteAllText(path, JsonSerializer.Serialize(new { choice, time = Application.Now.ToString("o") }));
+            File.WriteAllText(path, JsonSerializer.Serialize(new ConsentAnswer(choice, Application.Now.ToString("o")), SdkJson.Default.ConsentAnswer));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gelbrick.Sdk;
 
@@ -6,9 +7,9 @@ namespace Gelbrick.Sdk;
 internal static class JsonLines
 {
     /// <summary>Appends <paramref name="record"/> to <paramref name="path"/>; throws when the file cannot be written.</summary>
-    public static void Append(string path, object record)
+    public static void Append<T>(string path, T record, JsonTypeInfo<T> form)
     {
-        string line = JsonSerializer.Serialize(record) + "\n";
+        string line = JsonSerializer.Serialize(record, form) + "\n";
         using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         using var writer = new StreamWriter(stream);
         writer.Write(line);

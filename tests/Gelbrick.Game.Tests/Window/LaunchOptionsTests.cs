@@ -36,15 +36,31 @@ public class LaunchOptionsTests
         Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
 
     [Theory]
-    [InlineData(null, "/data/xdg", "/home/p", "/data/xdg/gelbrick")]
-    [InlineData(null, null, "/home/p", "/home/p/.local/share/gelbrick")]
-    [InlineData(null, "", "/home/p", "/home/p/.local/share/gelbrick")]
-    [InlineData(null, "relative/dir", "/home/p", "/home/p/.local/share/gelbrick")]
-    [InlineData("/given", "/data/xdg", "/home/p", "/given")]
-    public void FindsTheDataDirectory(string? option, string? xdg, string home, string expected)
+    [InlineData(DesktopSystem.Linux, null, "/data/xdg", null, "/data/xdg/gelbrick")]
+    [InlineData(DesktopSystem.Linux, null, null, null, "/home/p/.local/share/gelbrick")]
+    [InlineData(DesktopSystem.Linux, null, "", null, "/home/p/.local/share/gelbrick")]
+    [InlineData(DesktopSystem.Linux, null, "relative/dir", null, "/home/p/.local/share/gelbrick")]
+    [InlineData(DesktopSystem.Linux, "/given", "/data/xdg", null, "/given")]
+    [InlineData(DesktopSystem.Windows, null, "/data/xdg", "/users/p/AppData/Roaming", "/users/p/AppData/Roaming/Gelbrick")]
+    [InlineData(DesktopSystem.Windows, null, null, null, "/home/p/AppData/Roaming/Gelbrick")]
+    [InlineData(DesktopSystem.Windows, "/given", null, "/users/p/AppData/Roaming", "/given")]
+    [InlineData(DesktopSystem.MacOS, null, "/data/xdg", null, "/home/p/Library/Application Support/Gelbrick")]
+    [InlineData(DesktopSystem.MacOS, "/given", null, null, "/given")]
+    public void FindsTheDataDirectory(DesktopSystem system, string? option, string? xdg, string? appData, string expected)
     {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p", ["APPDATA"] = appData };
         var o = new LaunchOptions { DataDirectory = option };
-        Assert.Equal(expected, o.ResolveDataDirectory(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, o.ResolveDataDirectory(system, name => env.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, null, null)]
+    [InlineData(DesktopSystem.Windows, null, "/home/p/.local/share/gelbrick")]
+    [InlineData(DesktopSystem.MacOS, null, "/home/p/.local/share/gelbrick")]
+    [InlineData(DesktopSystem.MacOS, "/data/xdg", "/data/xdg/gelbrick")]
+    public void KnowsWhereOlderBuildsKeptTheData(DesktopSystem system, string? xdg, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
+        Assert.Equal(expected, DataFolders.Older(system, name => env.GetValueOrDefault(name)));
     }
 }

@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gelbrick.Game;
 
@@ -10,16 +12,16 @@ namespace Gelbrick.Game;
 /// order. Reading overwrites only the members present, ignores unknown ones, and changes nothing at all when any
 /// member cannot be read.
 /// </summary>
-public static class SaveDataJson
+public static partial class SaveDataJson
 {
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        Converters = { new AbsentStringAsEmpty(), new AbsentRewardsAsEmpty() },
-    };
+    /// <summary>The record's JSON form, generated at build time.</summary>
+    [JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true,
+        Converters = new[] { typeof(AbsentStringAsEmpty), typeof(AbsentRewardsAsEmpty) })]
+    [JsonSerializable(typeof(SaveData))]
+    [JsonSerializable(typeof(List<Quelm_DailyRewardSaveableAttributes>))]
+    sealed partial class SaveDataForm : JsonSerializerContext;
 
-    public static string Serialize(SaveData record) => JsonSerializer.Serialize(record, Options);
+    public static string Serialize(SaveData record) => JsonSerializer.Serialize(record, SaveDataForm.Default.SaveData);
 
     /// <summary>
     /// Overwrites the fields of <paramref name="record"/> named in <paramref name="json"/>. Returns false with the
@@ -35,7 +37,7 @@ public static class SaveDataJson
                 problem = "the text is not a JSON object";
                 return false;
             }
-            Collect(record, root, writes);
+            Collect(record, typeof(SaveData), root, writes);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
@@ -47,15 +49,16 @@ public static class SaveDataJson
         return true;
     }
 
-    static void Collect(object target, JsonObject json, List<(FieldInfo, object, object?)> writes)
+    static void Collect(object target, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type,
+        JsonObject json, List<(FieldInfo, object, object?)> writes)
     {
-        foreach (FieldInfo field in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (FieldInfo field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!json.TryGetPropertyValue(field.Name, out JsonNode? node)) continue;
             if (field.FieldType == typeof(Quelm_DailyRewardsSaveableData) && node is JsonObject nested &&
                 field.GetValue(target) is { } current)
             {
-                Collect(current, nested, writes);
+                Collect(current, typeof(Quelm_DailyRewardsSaveableData), nested, writes);
                 continue;
             }
             writes.Add((field, target, Read(field, node)));
@@ -64,7 +67,9 @@ public static class SaveDataJson
 
     static object? Read(FieldInfo field, JsonNode? node)
     {
-        object? value = node.Deserialize(field.FieldType, Options);
+        JsonTypeInfo form = SaveDataForm.Default.GetTypeInfo(field.FieldType)
+            ?? throw new NotSupportedException($"\"{field.Name}\" has no JSON form");
+        object? value = node.Deserialize(form);
         if (value is not null) return value;
         if (field.FieldType == typeof(Quelm_DailyRewardsSaveableData)) return new Quelm_DailyRewardsSaveableData();
         return null;
@@ -96,14 +101,16 @@ public static class SaveDataJson
             JsonSerializerOptions options)
         {
             if (reader.TokenType == JsonTokenType.Null) return null;
-            return JsonSerializer.Deserialize<List<Quelm_DailyRewardSaveableAttributes>>(ref reader, options)?.ToArray();
+            var list = (JsonTypeInfo<List<Quelm_DailyRewardSaveableAttributes>>)options.GetTypeInfo(typeof(List<Quelm_DailyRewardSaveableAttributes>));
+            return JsonSerializer.Deserialize(ref reader, list)?.ToArray();
         }
 
         public override void Write(Utf8JsonWriter writer, Quelm_DailyRewardSaveableAttributes[]? value, JsonSerializerOptions options)
         {
+            var entryForm = (JsonTypeInfo<Quelm_DailyRewardSaveableAttributes>)options.GetTypeInfo(typeof(Quelm_DailyRewardSaveableAttributes));
             writer.WriteStartArray();
             foreach (Quelm_DailyRewardSaveableAttributes entry in value ?? [])
-                JsonSerializer.Serialize(writer, entry, options);
+                JsonSerializer.Serialize(writer, entry, entryForm);
             writer.WriteEndArray();
         }
     }

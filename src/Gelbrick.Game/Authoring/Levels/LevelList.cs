@@ -7,17 +7,16 @@ namespace Gelbrick.Game;
 /// The level ladder read from the level file. Each level is read and checked on its own, so one broken level
 /// leaves the others playable; every fault names the level and the field.
 /// </summary>
-public sealed class LevelList
+public sealed partial class LevelList
 {
     /// <summary>Where the game's level file is copied, relative to the game's own folder.</summary>
     public const string FileName = "Levels/levels.json";
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>A level's JSON form, generated at build time: unknown members refused, comments and trailing commas allowed.</summary>
+    [JsonSourceGenerationOptions(UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(LevelDefinition))]
+    sealed partial class LevelForm : JsonSerializerContext;
 
     static LevelList? shared;
 
@@ -117,7 +116,7 @@ public sealed class LevelList
         LevelDefinition? definition;
         try
         {
-            definition = entry.Deserialize<LevelDefinition>(Options);
+            definition = entry.Deserialize(LevelForm.Default.LevelDefinition);
         }
         catch (JsonException e)
         {

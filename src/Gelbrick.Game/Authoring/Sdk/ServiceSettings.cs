@@ -51,7 +51,7 @@ public sealed class LinkSettings
 /// how the stand-in SDKs behave. Read from "services.json" beside the game; a "services.json" in the data
 /// directory, when present, overrides the values it names. A broken file is reported and left out.
 /// </summary>
-public sealed class ServiceSettings
+public sealed partial class ServiceSettings
 {
     public const string FileName = "services.json";
 
@@ -63,13 +63,11 @@ public sealed class ServiceSettings
     public LinkSettings Links { get; set; } = new();
     public SdkSettings StandIns { get; set; } = new();
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    /// <summary>The settings' JSON form, generated at build time: names in any case, comments and trailing commas allowed, enums by name.</summary>
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(ServiceSettings))]
+    sealed partial class ServiceSettingsForm : JsonSerializerContext;
 
     /// <summary>The settings of this run: the shipped file with the data directory's file laid over it, else the defaults.</summary>
     public static ServiceSettings Load(string? dataDirectory)
@@ -78,7 +76,7 @@ public sealed class ServiceSettings
         if (dataDirectory is not null && Read(Path.Combine(dataDirectory, FileName)) is JsonObject local) Overlay(merged, local);
         try
         {
-            return merged.Deserialize<ServiceSettings>(Options) ?? new ServiceSettings();
+            return merged.Deserialize(ServiceSettingsForm.Default.ServiceSettings) ?? new ServiceSettings();
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -96,7 +94,7 @@ public sealed class ServiceSettings
             JsonObject root = JsonNode.Parse(File.ReadAllText(path), new JsonNodeOptions { PropertyNameCaseInsensitive = true },
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
-            root.Deserialize<ServiceSettings>(Options);
+            root.Deserialize(ServiceSettingsForm.Default.ServiceSettings);
             return root;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or InvalidOperationException)
