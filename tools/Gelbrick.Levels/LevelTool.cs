@@ -11,16 +11,23 @@ public static class LevelTool
     public const string Usage = """
         usage: Gelbrick.Levels check [--file PATH] [--no-replay]
                Gelbrick.Levels solve N [--file PATH]
+               Gelbrick.Levels show N [--file PATH]
+               Gelbrick.Levels grade [N] [--file PATH]
+               Gelbrick.Levels sheet DIR [--file PATH]
           check        load, validate and solve every level, replay each solution in the game with 0, 0.15,
                        0.3 and 0.6 s between swipes, print a row per level
           solve N      print a shortest swipe sequence for level N
+          show N       print level N as a text picture
+          grade [N]    print per level (or for level N): optimum, lower bound, positions searched, good openings of all,
+                       shortest lines (capped), dead ends in random play, and whether each feature bites
+          sheet DIR    draw every level's board, from above on its chapter's colours, into DIR/ladder.png
           --file PATH  a level file other than the game's own
           --no-replay  skip the replays in the game (check only)
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        string? command = null, file = null;
+        string? command = null, file = null, directory = null;
         int? level = null;
         bool replay = true;
         for (int i = 0; i < args.Length; i++)
@@ -33,16 +40,24 @@ public static class LevelTool
                 output.Write(Usage);
                 return 0;
             }
-            else if (command is null && a is "check" or "solve") command = a;
-            else if (command == "solve" && level is null && int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) level = n;
+            else if (command is null && a is "check" or "solve" or "show" or "grade" or "sheet") command = a;
+            else if (command == "sheet" && directory is null) directory = a;
+            else if (command is "solve" or "show" or "grade" && level is null && int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) level = n;
             else return UsageError(errors, $"unexpected argument '{a}'");
         }
-        if (command is null) return UsageError(errors, "name a command: check or solve");
-        if (command == "solve" && level is null) return UsageError(errors, "solve needs a level number");
-        if (command == "check" && level is not null) return UsageError(errors, "check takes no level number");
+        if (command is null) return UsageError(errors, "name a command: check, solve, show or grade");
+        if (command == "sheet" && directory is null) return UsageError(errors, "sheet needs a directory to write to");
+        if (command is "solve" or "show" && level is null) return UsageError(errors, $"{command} needs a level number");
 
         LevelList levels = file is null ? LevelList.Shared : LevelList.Load(file);
-        return command == "check" ? LadderCheck.Command(levels, replay, output, errors) : SolveCommand.Run(levels, level!.Value, output, errors);
+        return command switch
+        {
+            "check" => LadderCheck.Command(levels, replay, output, errors),
+            "grade" => GradeCommand.Command(levels, level, output, errors),
+            "show" => ShowCommand.Run(levels, level!.Value, output, errors),
+            "sheet" => SheetCommand.Run(levels, directory!, output, errors),
+            _ => SolveCommand.Run(levels, level!.Value, output, errors),
+        };
     }
 
     static int UsageError(TextWriter errors, string message)

@@ -22,8 +22,9 @@ public static class Palette
     public static readonly Color Board = Color.Hex("#e9ecf7");
     public static readonly Color BoardDark = Color.Hex("#cfd5ea");
     public static readonly Color Wall = Color.Hex("#9aa6c8");
-    public static readonly Color Blocker = Color.Hex("#6b7596");
-    public static readonly Color Ice = Color.Hex("#bfe9ffcc");
+    public static readonly Color Blocker = Color.Hex("#34304a");
+    public static readonly Color BlockerStripe = Color.Hex("#ffc93c");
+    public static readonly Color Ice = Color.Hex("#d8f2ff38");
     public static readonly Color Background = Color.Hex("#2b2f4a");
     public static readonly Color BackgroundTop = Color.Hex("#4b4f8a");
 

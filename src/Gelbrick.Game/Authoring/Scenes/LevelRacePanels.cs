@@ -10,14 +10,15 @@ public static class LevelRacePanels
     /// <summary>Draws above the scenes' own screens.</summary>
     public const int SortOrder = 40;
 
-    // Designer values of the race. Ten levels in a day: a player who plays a session or two wins, a casual one
-    // meets rivals ahead. Rival 1 reaches the target after 6 h 40 min, rival 2 after 10 h, rival 3 after 15 h 50 min;
-    // rival 4 ends the day on 9. A race can start from level 6 up to level 49 (ten levels must be left).
+    // Designer values of the race. Ten levels, decided within a sitting: rival 1 scores every 2 minutes and reaches
+    // the target after 20 minutes, as fast as a steady player who wins a level every two minutes; rivals 2, 3 and 4
+    // follow at 30, 40 and 60 minutes, so a player overtakes them one by one and must keep pace with the first.
+    // A race can start from level 6 up to level 49 (ten levels must be left).
     const int TotalLevels = 60;
     const int StartingLevel = 6;
     const int TargetLevels = 10;
     const int DurationHours = 24;
-    static readonly int[] RivalMinutes = [40, 60, 95, 150];
+    static readonly int[] RivalMinutes = [2, 3, 4, 6];
     // First place pays about fifteen ordinary level rewards; the last place still pays a little.
     static readonly int[] PlaceCoins = [300, 150, 100, 50, 20];
 

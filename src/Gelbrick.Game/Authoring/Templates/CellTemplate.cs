@@ -19,18 +19,26 @@ public static class CellTemplate
     public static readonly Vector3 IndicatorRest = new(1f, 1.782664f, 1f);
 
     static Material[]? colours;
-    static Material? tile, frame, blocker, robotEye, glow;
-    static Mesh? tileMesh, jawMesh, wallMesh, barrierMesh, headMesh, eyeMesh, glowMesh, indicatorMesh;
+    static readonly Dictionary<Color, Material> tiles = new();
+    static Material? frame, blocker, stripe, robotEye, glow;
+    static Mesh? tileMesh, jawMesh, wallMesh, barrierMesh, stripeMesh, headMesh, eyeMesh, glowMesh, indicatorMesh;
 
     /// <summary>The crusher colours: blue, red, pink, green.</summary>
     public static Material[] Colours => colours ??= Enumerable.Range(0, 4)
         .Select(i => ModelParts.Lit("Crusher " + CellStatus.ColourNames[i], Palette.Jelly(i), 0.5f)).ToArray();
 
-    public static Template Create() => new("Grid Cell", Build);
-
-    static GameObject Build()
+    /// <summary>The cell template, its tile in <paramref name="tileColour"/> (the board's own colour by default).</summary>
+    public static Template Create(Color? tileColour = null)
     {
-        tile ??= ModelParts.Lit("Tile", Palette.Board, 0.15f);
+        Color colour = tileColour ?? Palette.Board;
+        return new("Grid Cell", () => Build(colour));
+    }
+
+    static GameObject Build(Color tileColour)
+    {
+        Material tile;
+        lock (tiles)
+            if (!tiles.TryGetValue(tileColour, out tile!)) tiles[tileColour] = tile = ModelParts.Lit("Tile", tileColour, 0.15f);
         tileMesh ??= MeshBuilder.Box(new Vector3(0.94f, 0.2f, 0.94f));
 
         var root = new GameObject("Cell");
@@ -133,8 +141,12 @@ public static class CellTemplate
     static GameObject Barrier(Transform slot)
     {
         blocker ??= ModelParts.Lit("Blocker", Palette.Blocker, 0.3f);
-        barrierMesh ??= MeshBuilder.JellyCube(new Vector3(0.86f, 0.3f, 0.14f), 0.06f, 2);
-        GameObject barrier = ModelParts.Mesh("Blocker1", slot, barrierMesh, blocker, new Vector3(0f, 0.2f, -0.06f), active: false);
+        barrierMesh ??= MeshBuilder.JellyCube(new Vector3(0.9f, 0.42f, 0.18f), 0.07f, 2);
+        stripeMesh ??= MeshBuilder.Box(new Vector3(0.78f, 0.09f, 0.2f));
+        stripe ??= ModelParts.Glow("Blocker Stripe", Palette.BlockerStripe);
+        GameObject barrier = ModelParts.Mesh("Blocker1", slot, barrierMesh, blocker, new Vector3(0f, 0.24f, -0.06f), active: false);
+        // A bright band across the dark barrier, so a closed edge reads at a glance.
+        ModelParts.Mesh("Stripe", barrier.Transform, stripeMesh, stripe, new Vector3(0f, 0.06f, 0f));
         ModelParts.Box(barrier, new Vector3(0f, 0.05f, -0.04f), new Vector3(0.9f, 0.7f, 0.35f), "Blocker");
         return barrier;
     }

@@ -10,6 +10,8 @@ namespace Gelbrick.Game;
 public static class PowerUpModels
 {
     static Mesh? crackMesh, shardMesh, keyRingMesh, keyHoleMesh, keyBarMesh, bombMesh, fuseMesh, sparkMesh, puffMesh, ringMesh, dropMesh;
+    /// <summary>Light enough that the frozen cube's colour shows through the ice.</summary>
+    const float FrostAlpha = 0.14f;
     static Material? crackMaterial, keyGold, keyDark, bombInk, fuseCord, shine;
 
     // ---- ice --------------------------------------------------------------------------------------------------
@@ -29,7 +31,7 @@ public static class PowerUpModels
         Color iceColour = Palette.Ice;
         Material shellMaterial = Clear("Ice", iceColour);
         GameObject shell = Mesh("Shell", ice.Transform, MeshBuilder.JellyCube(size, 0.13f, 2), shellMaterial, Vector3.Zero);
-        Material frostMaterial = Glow("Frost", Color.White.WithAlpha(0.32f));
+        Material frostMaterial = Glow("Frost", Color.White.WithAlpha(FrostAlpha));
         Mesh("Frost", ice.Transform, MeshBuilder.Plane(size.X * 0.8f, size.Z * 0.8f), frostMaterial, new Vector3(0f, size.Y * 0.5f + 0.005f, 0f));
 
         Vector3 half = size * 0.5f;
@@ -43,7 +45,7 @@ public static class PowerUpModels
         void Pose(float alpha, int cracked, float crackGrowth, float shiver)
         {
             Fade(shellMaterial, iceColour, alpha);
-            Fade(frostMaterial, Color.White.WithAlpha(0.32f), alpha);
+            Fade(frostMaterial, Color.White.WithAlpha(FrostAlpha), alpha);
             shell.SetActive(alpha > 0.01f);
             shell.Transform.LocalScale = new Vector3(1f + 0.05f * shiver, 1f - 0.03f * shiver, 1f + 0.05f * shiver);
             for (int i = 0; i < stages.Length; i++)

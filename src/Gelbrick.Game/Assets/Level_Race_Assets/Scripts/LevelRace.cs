@@ -28,7 +28,7 @@ public sealed class LevelRace : Behaviour
     public int targetLevels = 10;
     public int raceDurationInHours = 24;
     /// <summary>Minutes between two points of rival k, at index k-1.</summary>
-    public int[] timeForAI = [40, 60, 95, 150];
+    public int[] timeForAI = [2, 3, 4, 6];
 
     public bool isRaceCompleted;
     public bool isRaceResultAvailable;

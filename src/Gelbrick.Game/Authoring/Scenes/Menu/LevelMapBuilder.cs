@@ -46,7 +46,8 @@ public static class LevelMapBuilder
     public static Vector2 StopPosition(int index, float contentHeight) =>
         new(230f * MathF.Sin(index * 0.75f), -contentHeight / 2f + Padding + (index + 0.5f) * StopSpacing);
 
-    /// <summary>One stop: 0 the trail to the next stop, 1 the state image, 2 the number, 3 the journey-gift button.</summary>
+    /// <summary>One stop: 0 the trail to the next stop, 1 the state image, 2 the number, 3 the journey-gift button;
+    /// after them a boss crown and a chapter banner where they belong.</summary>
     static GameObject Stop(RectTransform content, MenuUi ui, int index, Action openGift, ref Button? openable)
     {
         int level = index + 1;
@@ -75,7 +76,17 @@ public static class LevelMapBuilder
 
         if (Array.IndexOf(BossLevels, level) >= 0)
             UiKit.Icon(stop.Transform, "Boss", Icons.Crown, new Vector2(90), Color.White, UiKit.Top, new Vector2(0, 10));
+        if (Chapter.Begins(level)) ChapterBanner(stop, Chapter.Of(level), at);
         return stop.GameObject;
+    }
+
+    /// <summary>A banner across the trail just before the first stop of a chapter, in the chapter's colours; taps pass through it.</summary>
+    static void ChapterBanner(RectTransform stop, Chapter chapter, Vector2 at)
+    {
+        Image banner = UiKit.Panel(stop.Transform, "Chapter", new Vector2(470, 66), chapter.Ground.WithAlpha(0.92f), UiKit.Center,
+            new Vector2(-at.X, -StopSpacing / 2f), 30f);
+        banner.RaycastTarget = false;
+        UiKit.Label(banner.Transform, "Title", $"Chapter {chapter.Number} · {chapter.Name}", new Vector2(450, 60), 40f, chapter.Props);
     }
 
     /// <summary>The gift on a milestone stop: it can be opened while its level is the current one and its gift was not taken.</summary>
