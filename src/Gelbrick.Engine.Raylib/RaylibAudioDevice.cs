@@ -21,6 +21,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         // The caller reports a missing device once; raylib's own warning about it would be a second.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Silence();
         Raylib_cs.Raylib.InitAudioDevice();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady()) return null;

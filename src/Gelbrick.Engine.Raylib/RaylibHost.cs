@@ -13,6 +13,12 @@ public sealed class WindowOptions
     public int TargetFps { get; init; } = 60;
     public bool Audio { get; init; } = true;
 
+    /// <summary>The window's icon, if any.</summary>
+    public Texture2D? Icon { get; init; }
+
+    /// <summary>Opens the window at the size it had when the player last closed it (kept in the preferences).</summary>
+    public bool RememberSize { get; init; }
+
     /// <summary>Multisampled edges; left off on renderers that draw on the CPU.</summary>
     public bool Antialiasing { get; init; } = true;
 }
@@ -29,6 +35,9 @@ public sealed class RaylibHost : IDisposable
     const float LongestFrame = 0.25f;
 
     readonly RaylibInput input;
+    readonly KeyTaps keys;
+    readonly PreferenceStore prefs;
+    readonly bool rememberSize;
     readonly RaylibAudioDevice? audioDevice;
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
@@ -49,6 +58,17 @@ public sealed class RaylibHost : IDisposable
         var parts = Stopwatch.StartNew();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Task<FontFace.Prepared?>[] preparedFonts = UiFonts.Prepare();
+        this.prefs = prefs;
+        rememberSize = options.RememberSize;
+        if (rememberSize)
+        {
+            (int width, int height) = WindowSize.Restore(prefs, (options.Width, options.Height));
+            options = new WindowOptions
+            {
+                Width = width, Height = height, Title = options.Title, TargetFps = options.TargetFps, Audio = options.Audio,
+                Antialiasing = options.Antialiasing, Icon = options.Icon,
+            };
+        }
         bool antialiasing = options.Antialiasing && prefs.GetInt(RendererOnCpuKey) == 0;
         OpenWindow(options, antialiasing);
         Renderer = GlRenderer.Name();
@@ -67,7 +87,8 @@ public sealed class RaylibHost : IDisposable
         input = new RaylibInput(X11ButtonEvents.TryOpen());
         if (!input.ReadsEveryClick) Log.Info("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         startup.Add(("window", parts.Elapsed.TotalMilliseconds));
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        WindowIcon.Set(options.Icon);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
 
@@ -91,11 +112,14 @@ public sealed class RaylibHost : IDisposable
 
         Viewport = Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         input.Viewport = Viewport;
+        keys = new KeyTaps(input);
         Runtime = new Runtime(new RuntimeOptions
         {
-            Input = input, Audio = audio, ScreenWidth = Viewport.Width, ScreenHeight = Viewport.Height, Prefs = prefs, Services = services,
+            Input = keys, Audio = audio, ScreenWidth = Viewport.Width, ScreenHeight = Viewport.Height, Prefs = prefs, Services = services,
         });
         Runtime.Draw = DrawFrame;
+        Runtime.Input.Pad.Source = new RaylibGamepad();
+        services.Quit = RequestClose;
     }
 
     /// <summary>Opens the window, trying a few times: an X server may refuse connections while it resets after the last one closed.</summary>
@@ -133,13 +157,14 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the current frame; safe to call from any thread, e.g. a signal handler.</summary>
     public void RequestClose() => closeRequested = true;
 
-    /// <summary>Runs frames on the real clock until the window is closed; the window's focus is the game's
-    /// foreground, so leaving the window and coming back is a pause and a resume.</summary>
+    /// <summary>Runs frames on the real clock until the window is closed, reporting the window's focus and
+    /// minimised state each frame.</summary>
     public void Run()
     {
         lastFrame = clock.Elapsed.TotalSeconds;
         while (!CloseRequested)
         {
+            Runtime.SetMinimised(Raylib_cs.Raylib.IsWindowMinimized());
             Runtime.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             Step();
         }
@@ -158,7 +183,9 @@ public sealed class RaylibHost : IDisposable
     public void Step(float seconds)
     {
         UpdateViewport();
+        keys.BeginFrame();
         Runtime.Frame(seconds);
+        if (Runtime.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
     }
 
     /// <summary>Makes the next drawn frame save the viewport as a PNG file at <paramref name="path"/>.</summary>
@@ -173,8 +200,13 @@ public sealed class RaylibHost : IDisposable
 
     public void SetTargetFps(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
 
+    /// <summary>Switches between the window and the whole screen (a borderless window the size of the monitor).</summary>
+    public void ToggleFullScreen() => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+
     void UpdateViewport()
     {
+        if (rememberSize && !Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib_cs.Raylib.IsWindowMinimized())
+            WindowSize.Remember(prefs, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Letterbox fit = Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (fit == Viewport) return;
         Viewport = fit;

@@ -77,6 +77,7 @@ public sealed class RaylibInput(X11ButtonEvents? buttonEvents) : IInputSource, I
         >= Key.A and <= Key.Z => [KeyboardKey.A + (key - Key.A)],
         >= Key.Digit0 and <= Key.Digit9 => [KeyboardKey.Zero + (key - Key.Digit0), KeyboardKey.Kp0 + (key - Key.Digit0)],
         >= Key.F1 and <= Key.F12 => [KeyboardKey.F1 + (key - Key.F1)],
+        Key.Shift => [KeyboardKey.LeftShift, KeyboardKey.RightShift],
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no raylib key for this engine key"),
     };
 }

@@ -75,7 +75,7 @@ RaylibHost host;
 double hostStarted = SinceProcessStart();
 try
 {
-    host = new RaylibHost(new WindowOptions(), services, prefs);
+    host = new RaylibHost(new WindowOptions { Icon = GameIcon.Draw(), RememberSize = options.FrameLimit is null }, services, prefs);
 }
 catch (WindowUnavailableException e)
 {

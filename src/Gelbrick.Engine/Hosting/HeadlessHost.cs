@@ -25,6 +25,19 @@ public sealed class HeadlessHost : IDisposable
         {
             Input = input, Audio = Audio, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Prefs = prefs, Services = Services,
         });
+        Runtime.Input.Pad.Source = Pad;
+    }
+
+    /// <summary>The first gamepad; unplugged until a test connects it.</summary>
+    public ScriptedGamepad Pad { get; } = new();
+
+    /// <summary>Presses and releases a pad button, a frame each.</summary>
+    public void PressPadButton(PadButton button)
+    {
+        Pad.SetButton(button, true);
+        Step();
+        Pad.SetButton(button, false);
+        Step();
     }
 
     public Runtime Runtime { get; }
@@ -159,10 +172,18 @@ public sealed class HeadlessHost : IDisposable
 
     public void HoldKey(Key key, bool down) => input.SetKey(key, down);
 
-    /// <summary>Sends the application to the background (false) or back to the foreground (true), then runs a frame.</summary>
+    /// <summary>Takes the focus from the window (false) or gives it back (true), then runs a frame.</summary>
     public void SetFocus(bool focused)
     {
         Runtime.SetFocus(focused);
+        Step();
+    }
+
+    /// <summary>Minimises the window (true, which also takes the focus) or restores it with the focus (false), then runs a frame.</summary>
+    public void SetMinimised(bool minimised)
+    {
+        Runtime.SetMinimised(minimised);
+        Runtime.SetFocus(!minimised);
         Step();
     }
 

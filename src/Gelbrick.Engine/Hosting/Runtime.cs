@@ -60,10 +60,10 @@ public sealed class Runtime
     public UiEventSystem UiEvents { get; }
     public List<GameObject> Objects { get; } = new();
 
-    /// <summary>True while the application is in the foreground (its window has the focus).</summary>
+    /// <summary>True while the application's window has the focus.</summary>
     public bool IsFocused { get; private set; } = true;
 
-    /// <summary>Raised when the application goes to the background (false) or returns to the foreground (true).</summary>
+    /// <summary>Raised when the window loses (false) or regains (true) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
     /// <summary>Hosts report the window gaining or losing the focus here; repeated reports of the same state are ignored.</summary>
@@ -72,6 +72,30 @@ public sealed class Runtime
         if (IsFocused == focused) return;
         IsFocused = focused;
         FocusChanged?.Invoke(focused);
+        UpdateForeground();
+    }
+
+    readonly DesktopForeground foreground = new();
+
+    /// <summary>True while the window is minimised.</summary>
+    public bool IsMinimised { get; private set; }
+
+    /// <summary>True while the application is in the foreground as a desktop counts it (see <see cref="DesktopForeground"/>).</summary>
+    public bool IsForeground => foreground.IsForeground;
+
+    /// <summary>Raised when the application goes to the background (false) or returns to the foreground (true).</summary>
+    public event Action<bool>? ForegroundChanged;
+
+    /// <summary>Hosts report the window being minimised or restored here.</summary>
+    public void SetMinimised(bool minimised)
+    {
+        IsMinimised = minimised;
+        UpdateForeground();
+    }
+
+    void UpdateForeground()
+    {
+        if (foreground.Update(IsFocused, IsMinimised, Clock.RealtimeSinceStartup)) ForegroundChanged?.Invoke(foreground.IsForeground);
     }
 
     /// <summary>Called once per frame after LateUpdate; the window backend draws here.</summary>
@@ -116,6 +140,7 @@ public sealed class Runtime
         Clock.DeltaTime = MathF.Min(realDeltaSeconds, Clock.MaximumDeltaTime) * Clock.TimeScale;
         Clock.Time += Clock.DeltaTime;
 
+        UpdateForeground();
         Input.BeginFrame(Screen);
         UiEvents.Process();
 

@@ -12,6 +12,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Shift,
 }
 
 /// <summary>The raw device state a host reports once per frame.</summary>
@@ -44,6 +45,7 @@ public sealed class InputState(IInputSource source)
     Vector2 lastPosition;
 
     public IInputSource Source { get; } = source;
+    public GamepadState Pad { get; } = new();
     public Touch? Touch0 { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -74,6 +76,7 @@ public sealed class InputState(IInputSource source)
             released[i] = !now && held[i];
             held[i] = now;
         }
+        Pad.BeginFrame();
     }
 
     public bool GetKey(Key key) => held[(int)key];
@@ -108,6 +111,7 @@ public static class Input
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static float GetAxis(string axis) => S.GetAxis(axis);
+    public static GamepadState Pad => S.Pad;
 }
 
 /// <summary>Input that tests (and the headless host) set by hand.</summary>

@@ -26,6 +26,9 @@ public sealed class PlatformServices
     /// <summary>Opens a web address; the default starts the system browser without a shell.</summary>
     public Action<Uri> OpenBrowser { get; set; } = StartBrowser;
 
+    /// <summary>Asks the application to end after the current frame; the window host sets it.</summary>
+    public Action Quit { get; set; } = () => { };
+
     /// <summary>The system's answer about the network; replaced in tests.</summary>
     public Func<bool> SystemReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
 

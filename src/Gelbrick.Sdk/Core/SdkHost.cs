@@ -23,7 +23,7 @@ public sealed class SdkHost
         Analytics = new AnalyticsSdk(this);
         Attribution = new AttributionSdk(this);
         RemoteConfig = new RemoteConfigService(this);
-        runtime.FocusChanged += focused => Queue.Post(() => Direct.AppStateNotifier.Raise(focused ? AppState.Foreground : AppState.Background));
+        runtime.ForegroundChanged += foreground => Queue.Post(() => Direct.AppStateNotifier.Raise(foreground ? AppState.Foreground : AppState.Background));
     }
 
     /// <summary>The SDKs installed for the running engine, or null when none were.</summary>

@@ -146,14 +146,38 @@ public class DirectTests
             Assert.Equal(FullScreenAdKind.Interstitial, f.ShowingAd!.Kind);
         }
 
-        f.Host.SetFocus(false);
-        f.Host.SetFocus(true);
+        f.Host.SetMinimised(true);
+        f.Host.SetMinimised(false);
         f.Host.Advance(0.5f);
 
         Assert.Equal(appOpenShown, f.Direct.appOpenLoading!.ActiveSelf);
         Assert.Equal(appOpenShown, f.ShowingAd?.Kind == FullScreenAdKind.AppOpen);
         f.Host.Advance(3.1f);
         Assert.False(f.Direct.appOpenLoading.ActiveSelf);
+    }
+
+    public enum Away { BriefClickElsewhere, LongAway, Minimised, MinimisedBriefly }
+
+    [Theory]
+    [InlineData(Away.BriefClickElsewhere, false)]
+    [InlineData(Away.LongAway, true)]
+    [InlineData(Away.Minimised, true)]
+    [InlineData(Away.MinimisedBriefly, true)]
+    public void OnlyATripToTheDesktopBackgroundShowsTheAppOpenOnReturn(Away away, bool appOpenShown)
+    {
+        using var f = new AdsFixture();
+        f.LoadServices();
+        f.Config.canShowAppOpen = f.Config.useAppOpenOnResume = true;
+        f.Host.Advance(4.6f);
+
+        if (away is Away.Minimised or Away.MinimisedBriefly) f.Host.SetMinimised(true);
+        else f.Host.SetFocus(false);
+        f.Host.Advance(away is Away.LongAway or Away.Minimised ? (float)DesktopForeground.AwaySeconds + 1f : 2f);
+        if (away is Away.Minimised or Away.MinimisedBriefly) f.Host.SetMinimised(false);
+        else f.Host.SetFocus(true);
+        f.Host.Advance(0.5f);
+
+        Assert.Equal(appOpenShown, f.ShowingAd?.Kind == FullScreenAdKind.AppOpen);
     }
 
     [Fact]
@@ -163,15 +187,15 @@ public class DirectTests
         f.LoadServices();
         f.Config.canShowAppOpen = f.Config.useAppOpenOnResume = f.Config.isDirectAppOpen = true;
         f.Host.Advance(4.6f);
-        f.Host.SetFocus(false);
-        f.Host.SetFocus(true);
+        f.Host.SetMinimised(true);
+        f.Host.SetMinimised(false);
         f.Host.Advance(f.Settings.StandIns.Direct.AppOpenSeconds + 0.1f);
         f.Host.Click(f.ShowingAd!.CloseButton);
         f.Host.Step(2);
         Assert.Equal(AdViewState.Idle, f.Direct.directOpenAppViewState);
 
-        f.Host.SetFocus(false);
-        f.Host.SetFocus(true);
+        f.Host.SetMinimised(true);
+        f.Host.SetMinimised(false);
         f.Host.Advance(AdsFixture.LoadSeconds + 0.5f);
         Assert.Null(f.ShowingAd);
         Assert.Equal(AdViewState.Idle, f.Direct.directOpenAppViewState);

@@ -36,6 +36,9 @@ public static class Icons
     public static Sprite TrophySilver => Get("trophy-silver", p => DrawTrophy(p, Silver));
     public static Sprite TrophyBronze => Get("trophy-bronze", p => DrawTrophy(p, Bronze));
     public static Sprite Play => Get("play", DrawPlay);
+    public static Sprite Pause => Get("pause", DrawPause);
+    public static Sprite Blocker => Get("blocker", DrawBlocker);
+    public static Sprite Moves => Get("moves", DrawMoves);
     public static Sprite Gear => Get("gear", DrawGear);
     public static Sprite Home => Get("home", DrawHome);
     public static Sprite Retry => Get("retry", DrawRetry);
@@ -183,6 +186,29 @@ public static class Icons
 
     static void DrawPlay(SpritePainter p) =>
         p.Body(Shapes.RoundPolygon(0.06f, V(0.34f, 0.24f), V(0.34f, 0.76f), V(0.76f, 0.5f)), White);
+
+    /// <summary>The board's robot blocker: a rounded head with two glowing eyes on a low edge wall.</summary>
+    static void DrawBlocker(SpritePainter p)
+    {
+        p.Body(Shapes.Box(V(0.5f, 0.2f), V(0.4f, 0.07f), 0.04f), Palette.Wall);
+        p.Body(Shapes.Box(V(0.5f, 0.52f), V(0.27f, 0.24f), 0.1f), Palette.Blocker, gloss: 0.35f);
+        p.Fill(Shapes.Capsule(V(0.5f, 0.8f), V(0.5f, 0.88f), 0.025f), Palette.Blocker);
+        p.Detail(Shapes.Circle(V(0.5f, 0.9f), 0.045f), Ember);
+        foreach (float x in new[] { 0.39f, 0.61f }) p.Detail(Shapes.Circle(V(x, 0.55f), 0.06f), Color.Hex("#9ff3ff"));
+    }
+
+    /// <summary>The move counter: a dark pill holding a swipe arrow and three tally marks.</summary>
+    static void DrawMoves(SpritePainter p)
+    {
+        p.Body(Shapes.Box(V(0.5f, 0.5f), V(0.42f, 0.24f), 0.2f), Navy, gloss: 0.2f);
+        p.Detail(Shapes.Union(Shapes.Capsule(V(0.18f, 0.5f), V(0.46f, 0.5f), 0.035f),
+            Shapes.RoundPolygon(0.02f, V(0.44f, 0.62f), V(0.44f, 0.38f), V(0.58f, 0.5f))), White);
+        for (int i = 0; i < 3; i++)
+            p.Detail(Shapes.Capsule(V(0.66f + 0.07f * i, 0.4f), V(0.66f + 0.07f * i, 0.6f), 0.022f), Palette.Gold);
+    }
+
+    static void DrawPause(SpritePainter p) =>
+        p.Body(Shapes.Union(Shapes.Box(V(0.35f, 0.5f), V(0.09f, 0.25f), 0.05f), Shapes.Box(V(0.65f, 0.5f), V(0.09f, 0.25f), 0.05f)), White);
 
     static void DrawClose(SpritePainter p) =>
         p.Body(Shapes.Union(Shapes.Capsule(V(0.26f, 0.26f), V(0.74f, 0.74f), 0.08f), Shapes.Capsule(V(0.26f, 0.74f), V(0.74f, 0.26f), 0.08f)),

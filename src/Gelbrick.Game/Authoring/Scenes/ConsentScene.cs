@@ -5,6 +5,7 @@ public static class ConsentScene
 {
     public static void Build()
     {
+        DesktopControls.Ensure();
         ServiceSettings settings = GameSdk.Settings;
         Canvas canvas = StartupArt.Backdrop("ConsentCanvas");
         StartupArt.Logo(canvas.Transform, new Vector2(0, 420));

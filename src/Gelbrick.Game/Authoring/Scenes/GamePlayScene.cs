@@ -10,6 +10,7 @@ public static class GamePlayScene
 
     public static void Build(LevelList levels)
     {
+        DesktopControls.Ensure();
         int number = SaveData.Instance.LevelComp;
         bool playable = levels.IsPlayable(number);
 
@@ -18,6 +19,7 @@ public static class GamePlayScene
         GameManager gm = Controller();
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("CubeManager").AddComponent<CubeManager>();
+        new GameObject("BoardKeys").AddComponent<BoardKeys>().outline = SelectionOutline.Create();
         if (board?.levelData[number - 1].level is LevelsManager.Level level) BoardStage.Build(level);
         else BoardStage.Backdrop();
 

@@ -235,8 +235,8 @@ public static class LevelRacePanels
         }
         race.playerOrderManager = order;
 
-        Button continueButton = UiKit.Button(card, "ContinueButton", "Continue", new Vector2(460, 150), Palette.ButtonGreen, null,
-            UiKit.Bottom, new Vector2(0, 110), 64f);
+        Button continueButton = DefaultButton.On(UiKit.Button(card, "ContinueButton", "Continue", new Vector2(460, 150), Palette.ButtonGreen, null,
+            UiKit.Bottom, new Vector2(0, 110), 64f));
         Button back = CloseButton(card);
         race.levelRacePanelContinueBtn = continueButton;
         race.levelRacePanelBackBtn = back;
@@ -301,8 +301,8 @@ public static class LevelRacePanels
             rank.GameObject.SetActive(false);
         }
 
-        Button claim = UiKit.Button(card, "ClaimButton", "Claim", new Vector2(460, 160), Palette.ButtonGreen, panel.CollectReward,
-            UiKit.Bottom, new Vector2(0, 130), 70f);
+        Button claim = DefaultButton.On(UiKit.Button(card, "ClaimButton", "Claim", new Vector2(460, 160), Palette.ButtonGreen, panel.CollectReward,
+            UiKit.Bottom, new Vector2(0, 130), 70f));
         panel.ClaimBtnTxt = UiKit.CaptionOf(claim);
         race.raceResultPanel = panel;
     }
@@ -338,6 +338,6 @@ public static class LevelRacePanels
     {
         Button button = UiKit.Button(card, "CloseButton", "", new Vector2(110), Palette.ButtonRed, null, UiKit.TopRight, new Vector2(-20, -20));
         UiKit.Icon(button.Transform, "Icon", Icons.Close, new Vector2(70), Color.White);
-        return button;
+        return EscapeButton.On(button);
     }
 }

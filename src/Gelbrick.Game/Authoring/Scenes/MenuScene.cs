@@ -11,6 +11,7 @@ public static class MenuScene
 {
     public static void Build()
     {
+        DesktopControls.Ensure();
         AudioSource musicSource = BuildMusic();
         LevelRacePanels.Create();
         NoInternetPanel.Build();
@@ -86,6 +87,7 @@ public static class MenuScene
         rateUs.Transform.SetAsLastSibling();
         rateThanks.Transform.SetAsLastSibling();
         lockToast.Transform.Parent!.SetAsLastSibling();
+        QuitQuestion.Build(panels.Transform, ui);
 
         if (SaveData.Instance.LevelComp > LevelMapBuilder.LevelCount) LadderComplete(main.Transform, panels.Transform, ui, popUps);
         else PlayButton(main.Transform, ui);
@@ -210,7 +212,7 @@ public static class MenuScene
             UiKit.Label(slot.Transform, "Amount", "", new Vector2(200, 70), 56f, Palette.Ink, UiKit.Bottom, new Vector2(0, -50)).Outline = Color.Clear;
             menu.StoreRewardGifts[i] = slot.GameObject;
         }
-        ui.Button(card, "Collect", "Collect", new Vector2(360, 130), Palette.ButtonGreen, () => panel.SetActive(false), UiKit.Bottom, new Vector2(0, 90));
+        DefaultButton.On(ui.Button(card, "Collect", "Collect", new Vector2(360, 130), Palette.ButtonGreen, () => panel.SetActive(false), UiKit.Bottom, new Vector2(0, 90)));
         menu.storeRewardInfo = panel;
         return panel;
     }
@@ -254,7 +256,7 @@ public static class MenuScene
         MenuUi.Body(card, "Won", "You won all " + levels + " levels\nand beat " + bosses + " bosses!", new Vector2(800, 140), new Vector2(0, 50), 54f);
         MenuUi.Body(card, "GoesOn", "Every day there is more: the daily rewards, the daily quests with their star gifts, and a free spin of the Lucky Wheel.",
             new Vector2(800, 200), new Vector2(0, -170), 44f);
-        ui.Button(card, "Ok", "OK", new Vector2(340, 130), Palette.ButtonGreen, () => panel.SetActive(false), UiKit.Bottom, new Vector2(0, 90));
+        DefaultButton.On(ui.Button(card, "Ok", "OK", new Vector2(340, 130), Palette.ButtonGreen, () => panel.SetActive(false), UiKit.Bottom, new Vector2(0, 90)));
 
         ui.IconButton(canvas, "Play", "Ladder complete!", Icons.Trophy, Palette.ButtonGreen, () => panel.SetActive(true), UiKit.Bottom,
             new Vector2(0, 295), new Vector2(680, 190), 64f);

@@ -8,6 +8,7 @@ public static class SplashScene
 {
     public static void Build()
     {
+        DesktopControls.Ensure();
         ServiceSettings settings = GameSdk.Settings;
         AdServices.Build(settings);
 
@@ -39,11 +40,11 @@ public static class SplashScene
             dialog.GameObject.SetActive(false);
             script.No();
         }, UiKit.Bottom, new Vector2(-200, 100), 48f);
-        UiKit.Button(dialog.Transform, "Yes", "Let's go!", new Vector2(380, 140), Palette.ButtonGreen, () =>
+        DefaultButton.On(UiKit.Button(dialog.Transform, "Yes", "Let's go!", new Vector2(380, 140), Palette.ButtonGreen, () =>
         {
             dialog.GameObject.SetActive(false);
             script.Yes();
-        }, UiKit.Bottom, new Vector2(200, 100), 60f);
+        }, UiKit.Bottom, new Vector2(200, 100), 60f));
         dialog.GameObject.AddComponent<PanelPopIn>();
         script.dialog = dialog.GameObject;
 

@@ -53,7 +53,7 @@ public sealed class AdOverlayPresenter : IAdPresenter
         UiKit.Label(card.Transform, "Title", title, new Vector2(820, 100), 60f, Palette.Ink, UiKit.Top, new Vector2(0, -90));
         UiKit.Label(card.Transform, "Lines", string.Join("\n", lines), new Vector2(800, 860), 38f, Palette.InkSoft, UiKit.Center,
             new Vector2(0, 0), TextAlignment.TopLeft);
-        UiKit.Button(card.Transform, "Close", "Close", new Vector2(420, 130), Palette.ButtonBlue, () => GameObject.Destroy(back.GameObject),
-            UiKit.Bottom, new Vector2(0, 110));
+        DefaultButton.On(UiKit.Button(card.Transform, "Close", "Close", new Vector2(420, 130), Palette.ButtonBlue, () => GameObject.Destroy(back.GameObject),
+            UiKit.Bottom, new Vector2(0, 110)));
     }
 }

@@ -29,8 +29,8 @@ internal static class ConsentFormView
             UiKit.Bottom, new Vector2(0, 290), 56f);
         UiKit.Button(card.Transform, "DoNotConsent", "Do not consent", new Vector2(760, 140), Palette.ButtonBlue,
             () => Answer(ConsentChoice.DoNotConsent), UiKit.Bottom, new Vector2(0, 120), 56f);
-        UiKit.Button(card.Transform, "Close", "X", new Vector2(100, 100), Palette.ButtonGray, () => Answer(ConsentChoice.Dismissed),
-            UiKit.TopRight, new Vector2(-70, -70), 50f);
+        EscapeButton.On(UiKit.Button(card.Transform, "Close", "X", new Vector2(100, 100), Palette.ButtonGray, () => Answer(ConsentChoice.Dismissed),
+            UiKit.TopRight, new Vector2(-70, -70), 50f));
         Log.Info("consent form shown");
     }
 }

@@ -38,8 +38,8 @@ public sealed class FullScreenAdView : Behaviour
             new Vector2(480, -80), TextAlignment.Left);
         view.countdown = UiKit.Label(back.Transform, "Countdown", "", new Vector2(360, 80), 44f, Palette.TextLight, UiKit.TopRight,
             new Vector2(-350, -80), TextAlignment.Right);
-        view.close = UiKit.Button(back.Transform, "Close", "X", new Vector2(110, 110), Palette.ButtonGray, view.PressClose,
-            UiKit.TopRight, new Vector2(-80, -80), 56f);
+        view.close = EscapeButton.On(UiKit.Button(back.Transform, "Close", "X", new Vector2(110, 110), Palette.ButtonGray, view.PressClose,
+            UiKit.TopRight, new Vector2(-80, -80), 56f));
 
         Image card = UiKit.Panel(back.Transform, "Creative", new Vector2(860, 1180), Palette.Panel, UiKit.Center, new Vector2(0, 40), 64f);
         var cardButton = card.GameObject.AddComponent<Button>();
@@ -59,8 +59,8 @@ public sealed class FullScreenAdView : Behaviour
         Image box = UiKit.Panel(confirm.Transform, "Box", new Vector2(860, 560), Palette.Panel);
         UiKit.Label(box.Transform, "Question", "Close the video?\nYou will lose your reward.", new Vector2(760, 220), 54f, Palette.Ink,
             UiKit.Top, new Vector2(0, -150));
-        UiKit.Button(box.Transform, "Resume", "Keep watching", new Vector2(360, 130), Palette.ButtonGreen, () => confirm.GameObject.SetActive(false),
-            UiKit.Bottom, new Vector2(-200, 110), 44f);
+        EscapeButton.On(UiKit.Button(box.Transform, "Resume", "Keep watching", new Vector2(360, 130), Palette.ButtonGreen, () => confirm.GameObject.SetActive(false),
+            UiKit.Bottom, new Vector2(-200, 110), 44f));
         UiKit.Button(box.Transform, "Leave", "Close", new Vector2(300, 130), Palette.ButtonRed, view.Close, UiKit.Bottom, new Vector2(200, 110), 44f);
         confirm.GameObject.SetActive(false);
         view.confirm = confirm.GameObject;

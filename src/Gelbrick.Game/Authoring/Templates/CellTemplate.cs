@@ -111,6 +111,8 @@ public static class CellTemplate
         Vector3 jaw1Rest = new(-0.39f, 0.23f, -0.2f), jaw2Rest = new(0.39f, 0.23f, -0.2f);
         GameObject box1 = ModelParts.Mesh("Box1", root.Transform, jawMesh, frame, jaw1Rest);
         GameObject box2 = ModelParts.Mesh("Box2", root.Transform, jawMesh, frame, jaw2Rest);
+        ColourMarks.Attach(box1.Transform, 0, new Vector3(0f, 0.24f, 0f), 0.3f);
+        ColourMarks.Attach(box2.Transform, 0, new Vector3(0f, 0.24f, 0f), 0.3f);
         ModelParts.Mesh("Highlight", root.Transform, glowMesh, glow ??= ModelParts.Glow("Indicator", Color.White.WithAlpha(0.1f)),
             new Vector3(0f, 0.01f, -0.22f), active: false);
 

@@ -87,6 +87,7 @@ public static class CubeTemplates
         ModelParts.Box(body, new Vector3(0f, -0.05f, 0f), new Vector3(sx - 0.08f, 1f, sz - 0.08f), tag);
         body.AddComponent<RubberEffect>();
         cube.m_Cube = body;
+        ColourMarks.Attach(body.Transform, (int)colour, new Vector3(0f, 0.47f, 0f), 0.55f);
 
         CutFaces(root.Transform, centre, bodySize, tint);
         Effects(root.Transform, cube, sx, sz, tint);

@@ -29,14 +29,18 @@ public sealed class InputManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>False while the controls are locked, a full-window ad covers the game or the level is paused.</summary>
+    public bool ReadsInput => !m_LockControls && !AdCover.IsUp && !LevelPause.IsPaused;
+
     protected override void Update()
     {
-        if (m_LockControls || AdCover.IsUp) return;
+        if (!ReadsInput) return;
 
         if (Input.TouchCount > 0 && !ReadTouch(Input.GetTouch(0))) return;
 
         if (Input.GetKeyDown(Key.R)) GameManager.Instance?.ReloadLevel();
-        ReadAxes();
+        // The arrows move the cube under a held finger; with no finger down they swipe the keyboard's selection.
+        if (Input.TouchCount > 0) ReadAxes();
     }
 
     /// <summary>Handles touch 0; false when the rest of this frame's step is skipped.</summary>

@@ -90,6 +90,8 @@ public sealed class CellStatus : Behaviour
         Paint(slot.crusher1Box2, colour);
         Paint(slot.crusher1Wall1, colour);
         Paint(slot.crusher1Wall2, colour);
+        Mark(slot.crusher1Box1, code - 1);
+        Mark(slot.crusher1Box2, code - 1);
         string name = ColourNames[code - 1];
         if (side is Side.Top or Side.Bottom) TagParent(slot.crusher1Wall, "Crush" + name);
         if (slot.crusher1Wall is not null) slot.crusher1Wall.Tag = "Finish" + name;
@@ -106,6 +108,8 @@ public sealed class CellStatus : Behaviour
         Paint(slot.crusher2Wall1, one);
         Paint(slot.crusher2Box2, two);
         Paint(slot.crusher2Wall2, two);
+        Mark(slot.crusher2Box1, first);
+        Mark(slot.crusher2Box2, second);
         if (side is Side.Top or Side.Bottom || (side == Side.Left && code == 5)) TagParent(slot.crusher2Wall, "Crush" + ColourNames[first]);
         if (slot.crusher2Wall is not null) slot.crusher2Wall.Tag = "Finish" + ColourNames[first] + ColourNames[second];
         slot.crusher2?.SetActive(true);
@@ -122,6 +126,9 @@ public sealed class CellStatus : Behaviour
     {
         if (part?.GetComponent<MeshRenderer>() is MeshRenderer renderer) renderer.Material = material;
     }
+
+    /// <summary>Gives a crusher jaw's colour mark the symbol of its colour.</summary>
+    static void Mark(GameObject? jaw, int colour) => ColourMarks.Repaint(jaw?.GetComponentInChildren<ColourMark>(true), colour);
 
     static void TagParent(GameObject? wall, string tag)
     {

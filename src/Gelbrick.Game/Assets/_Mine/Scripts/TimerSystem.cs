@@ -63,7 +63,7 @@ public sealed class TimerSystem : Behaviour
     {
         while (isTimerRunning)
         {
-            if (isTimerPaused || AdCover.IsUp)
+            if (isTimerPaused || AdCover.IsUp || LevelPause.IsPaused)
             {
                 yield return null;
                 continue;

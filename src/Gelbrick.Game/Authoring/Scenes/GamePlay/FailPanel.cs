@@ -20,8 +20,8 @@ public static class FailPanel
         UiKit.Icon(balance.Transform, "Coin", Icons.Coin, new Vector2(84), Color.White, new Vector2(0f, 0.5f), new Vector2(56, 0));
         lm.failCoinText = LevelPanels.InkLabel(balance.Transform, "Coins", "0", new Vector2(220, 90), 58f, new Vector2(1f, 0.5f), new Vector2(-124, 0));
 
-        LevelPanels.IconButton(card, "Retry", "Retry", Icons.Retry, Palette.ButtonGreen, gm.ReloadLevel, UiKit.Bottom, new Vector2(60, 120),
-            new Vector2(420, 150));
+        DefaultButton.On(LevelPanels.IconButton(card, "Retry", "Retry", Icons.Retry, Palette.ButtonGreen, gm.ReloadLevel, UiKit.Bottom, new Vector2(60, 120),
+            new Vector2(420, 150)));
         LevelPanels.RoundButton(card, "Home", Icons.Home, Palette.ButtonBlue, gm.HomeBtn, UiKit.Bottom, new Vector2(-250, 120));
         lm.fail_Panel = root;
     }

@@ -1,6 +1,6 @@
 namespace Gelbrick.Game;
 
-/// <summary>The level's heads-up display: retry, the level label, the skip offer and the countdown of timed levels.</summary>
+/// <summary>The level's heads-up display: retry, pause, the level label, the skip offer and the countdown of timed levels.</summary>
 public static class LevelHud
 {
     public static TimerSystem Build(Transform canvas, GameManager gm)
@@ -36,4 +36,8 @@ public static class LevelHud
         timer.timerText = time;
         return timer;
     }
+
+    /// <summary>The pause button, at the top right under the skip offer (the quest button takes the left side).</summary>
+    public static void PauseButton(Transform canvas, LevelPause pause) =>
+        LevelPanels.RoundButton(canvas, "Pause", Icons.Pause, Palette.ButtonBlue, pause.Open, UiKit.TopRight, new Vector2(-120, -290), 130f);
 }

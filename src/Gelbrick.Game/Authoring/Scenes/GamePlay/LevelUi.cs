@@ -19,7 +19,12 @@ public static class LevelUi
         TimerSystem timer = LevelHud.Build(hud.Transform, gm);
 
         Canvas panels = Canvas.Create("LevelPanelsCanvas", 20);
-        foreach (AudioSource questSound in LevelQuestPanel.Build(panels.Transform, gm)) questSound.Mute = SaveData.Instance.AllMusic;
+        var sounds = new List<AudioSource> { gm.sfxSource!, gm.CoinSfx! };
+        foreach (AudioSource questSound in LevelQuestPanel.Build(panels.Transform, gm))
+        {
+            questSound.Mute = SaveData.Instance.AllMusic;
+            sounds.Add(questSound);
+        }
         TutorialPanels.Build(panels.Transform, gm);
         if (lm is not null)
         {
@@ -30,6 +35,7 @@ public static class LevelUi
             BossPanel.Build(panels.Transform, gm, lm.CoinRewardOf(SaveData.Instance.LevelComp));
             WinPanel.Build(panels.Transform, gm, lm);
             FailPanel.Build(panels.Transform, gm, lm);
+            LevelHud.PauseButton(hud.Transform, PausePanel.Build(panels.Transform, gm));
         }
         PowerUpHud.Build(hud.Transform, panels.Transform, gm);
         PowerUpStage.Build(gm);
@@ -39,6 +45,11 @@ public static class LevelUi
         if (lm is not null)
             animations.AtTime("LevelFadeOut", LevelScreenAnimations.FadeOutLength, () => StartCountdownWhenPlayable(gm, lm));
         gm.m_Animator = animations;
+
+        // The sound switches of the settings, for the M key.
+        Music switches = new GameObject("SoundSwitches").AddComponent<Music>();
+        switches.Bgm = lm?.bgm_Sound;
+        switches.AllMusic = sounds.ToArray();
 
         LoadingScreen.Build(gm);
         LevelRacePanels.Create();

@@ -172,8 +172,8 @@ public static class PowerUpHud
             Icons.Coin, Palette.ButtonGreen, () => purchase(1), UiKit.Bottom, new Vector2(-205, 130), new Vector2(360, 150));
         LevelPanels.IconButton(card, "WatchVideo", "Free", Icons.Video, Palette.ButtonOrange, () => purchase(2), UiKit.Bottom,
             new Vector2(205, 130), new Vector2(360, 150));
-        Button close = UiKit.Button(card, "Close", "X", new Vector2(110), Palette.ButtonRed, () => root.SetActive(false), UiKit.TopRight,
-            new Vector2(-20, -20), 60f);
+        Button close = EscapeButton.On(UiKit.Button(card, "Close", "X", new Vector2(110), Palette.ButtonRed, () => root.SetActive(false), UiKit.TopRight,
+            new Vector2(-20, -20), 60f));
         ((Image)close.TargetGraphic!).CornerRadius = 55f;
 
         Image notice = UiKit.Panel(card, "LowCoin", new Vector2(620, 120), Palette.ButtonRed, UiKit.Center, new Vector2(0, -300), 60f);

@@ -9,11 +9,11 @@ public static class TutorialPanels
     public static void Build(Transform canvas, GameManager gm)
     {
         gm.handTutorial = SwipeHand(canvas);
-        gm.robotPanel = Panel(canvas, gm, "RobotPanel", "Blockers", Palette.ButtonBlue, Icons.Lock,
+        gm.robotPanel = Panel(canvas, gm, "RobotPanel", "Blockers", Palette.ButtonBlue, Icons.Blocker,
             "Blockers stand on some edges. A cube that slides into one just bounces back, so find another way out.");
         gm.frozenPanel = Panel(canvas, gm, "FrozenPanel", "Frozen Cube", Palette.ButtonBlue, Icons.Key,
             "This cube is frozen solid. Bring every cube carrying a key to its crusher and the ice breaks.");
-        gm.moveTutorial = Panel(canvas, gm, "MoveTutorial", "Limited Moves", Palette.ButtonOrange, Icons.Play,
+        gm.moveTutorial = Panel(canvas, gm, "MoveTutorial", "Limited Moves", Palette.ButtonOrange, Icons.Moves,
             "Every swipe costs a move. Clear the board before the counter reaches zero!");
     }
 
@@ -22,11 +22,11 @@ public static class TutorialPanels
         (GameObject root, Transform card) = LevelPanels.Card(canvas, name, new Vector2(880, 820), title, color);
         UiKit.Icon(card, "Icon", icon, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 170));
         LevelPanels.Body(card, "Text", text, new Vector2(760, 260), new Vector2(0, -60), 52f);
-        UiKit.Button(card, "Close", "Got it!", LevelPanels.ButtonSize, Palette.ButtonGreen, () =>
+        DefaultButton.On(UiKit.Button(card, "Close", "Got it!", LevelPanels.ButtonSize, Palette.ButtonGreen, () =>
         {
             root.SetActive(false);
             gm.UnLockControlsForPanel();
-        }, UiKit.Bottom, new Vector2(0, 110));
+        }, UiKit.Bottom, new Vector2(0, 110)));
         return root;
     }
 

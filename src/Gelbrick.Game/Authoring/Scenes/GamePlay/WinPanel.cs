@@ -45,9 +45,9 @@ public static class WinPanel
             gm.RequestRewardedAd(1);
         });
         lm.doubleCoinBtn = doubleButton.GameObject;
-        Button next = LevelPanels.IconButton(buttons.Transform, "Next", ladderEnds ? "To Menu" : "Next", ladderEnds ? Icons.Home : Icons.Play,
+        Button next = DefaultButton.On(LevelPanels.IconButton(buttons.Transform, "Next", ladderEnds ? "To Menu" : "Next", ladderEnds ? Icons.Home : Icons.Play,
             Palette.ButtonGreen, gm.LoadNextLevel,
-            UiKit.Center, new Vector2(70, -10), new Vector2(420, 150));
+            UiKit.Center, new Vector2(70, -10), new Vector2(420, 150)));
         next.GameObject.SetActive(false);
         Button home = LevelPanels.RoundButton(buttons.Transform, "Home", Icons.Home, Palette.ButtonBlue, gm.HomeBtn, UiKit.Center, new Vector2(-250, -10));
 
@@ -117,7 +117,7 @@ public static class WinPanel
         (GameObject root, Transform card) = LevelPanels.Card(canvas, "NoThanksInfoPanel", new Vector2(820, 760), "Coins Doubled!", Palette.ButtonGreen);
         UiKit.Icon(card, "Coin", Icons.Coin, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 130));
         Text amount = LevelPanels.InkLabel(card, "Amount", "0", new Vector2(600, 150), 120f, UiKit.Center, new Vector2(0, -40));
-        UiKit.Button(card, "Ok", "Great!", LevelPanels.ButtonSize, Palette.ButtonGreen, () => root.SetActive(false), UiKit.Bottom, new Vector2(0, 110));
+        DefaultButton.On(UiKit.Button(card, "Ok", "Great!", LevelPanels.ButtonSize, Palette.ButtonGreen, () => root.SetActive(false), UiKit.Bottom, new Vector2(0, 110)));
         lm.noThanksInfo_panel = root;
         lm.NothanksGetInfotext = amount;
     }

@@ -39,7 +39,7 @@ public static class CalendarBuilders
             manager.cards[day - 1] = face.GameObject;
         }
 
-        ui.Button(card, "Claim", "Claim", new Vector2(440, 150), Palette.ButtonGreen, () =>
+        DefaultButton.On(ui.Button(card, "Claim", "Claim", new Vector2(440, 150), Palette.ButtonGreen, () =>
         {
             int day = manager.ClaimableDay;
             if (day > 0)
@@ -49,7 +49,7 @@ public static class CalendarBuilders
                 paid();
             }
             manager.Invoke(() => popUp.SetActive(false), day > 0 ? 0.8f : 0f);
-        }, UiKit.Bottom, new Vector2(0, 110), 64f);
+        }, UiKit.Bottom, new Vector2(0, 110), 64f));
         return manager;
     }
 
@@ -102,18 +102,18 @@ public static class CalendarBuilders
         }
 
         calendar.timeDueText = MenuUi.Body(card, "TimeDue", "", new Vector2(900, 120), new Vector2(0, -330), 44f);
-        calendar.claimBtn = ui.Button(card, "Claim", "Claim", new Vector2(440, 150), Palette.ButtonGreen, calendar.ClaimReward, UiKit.Bottom,
-            new Vector2(0, 110), 64f);
+        calendar.claimBtn = DefaultButton.On(ui.Button(card, "Claim", "Claim", new Vector2(440, 150), Palette.ButtonGreen, calendar.ClaimReward, UiKit.Bottom,
+            new Vector2(0, 110), 64f));
 
         UiKit.Icon(collectCard, "Image Reward", null, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 80)).Shape = ImageShape.Sprite;
         MenuUi.Body(collectCard, "Text Info", "", new Vector2(760, 80), new Vector2(0, -80), 50f);
         MenuUi.Body(collectCard, "Text Infoo", "", new Vector2(760, 80), new Vector2(0, -80), 50f);
         // No video doubles a login gift, so the collect card has no double button.
-        ui.Button(collectCard, "Collect", "Collect", new Vector2(340, 120), Palette.ButtonGreen, () =>
+        DefaultButton.On(ui.Button(collectCard, "Collect", "Collect", new Vector2(340, 120), Palette.ButtonGreen, () =>
         {
             collect.SetActive(false);
             calendar.InitDailyRewards();
-        }, UiKit.Bottom, new Vector2(0, 90));
+        }, UiKit.Bottom, new Vector2(0, 90)));
         return calendar;
     }
 }

@@ -23,23 +23,23 @@ public static class JourneyGiftBuilder
         gift.prizeSprite = [Icons.Coin, Icons.Bomb, Icons.Vacuum];
         MenuUi.Body(giftCard, "Text", "You reached a milestone! Here is a gift.", new Vector2(800, 130), new Vector2(0, 250), 48f);
         (gift.prize1, gift.prize2) = Slots(giftCard);
-        ui.Button(giftCard, "Claim", "Claim", new Vector2(420, 150), Palette.ButtonGreen, () =>
+        DefaultButton.On(ui.Button(giftCard, "Claim", "Claim", new Vector2(420, 150), Palette.ButtonGreen, () =>
         {
             gift.ClaimJourneygift();
             gift.CrossBtn();
             if (!JourneyGift.Available) giftTaken();
-        }, UiKit.Bottom, new Vector2(0, 110), 64f);
+        }, UiKit.Bottom, new Vector2(0, 110), 64f));
         ui.CloseButton(giftCard, menu.OffJouneyMainPanel);
         menu.journeyFirst_Panel = giftCard.GameObject;
 
         Transform thanks = MenuUi.Card(root.Transform, "GiftTaken", new Vector2(820, 640), "Well done!", Palette.ButtonGreen);
         UiKit.Icon(thanks, "Gift", Icons.Gift, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 60));
         MenuUi.Body(thanks, "Text", "Your gift is added to your coins and power-ups.", new Vector2(760, 130), new Vector2(0, -110), 46f);
-        ui.Button(thanks, "Continue", "Continue", new Vector2(380, 130), Palette.ButtonBlue, () =>
+        DefaultButton.On(ui.Button(thanks, "Continue", "Continue", new Vector2(380, 130), Palette.ButtonBlue, () =>
         {
             thanks.GameObject.SetActive(false);
             menu.JourneyGiftFirstPanel();
-        }, UiKit.Bottom, new Vector2(0, 90));
+        }, UiKit.Bottom, new Vector2(0, 90)));
         thanks.GameObject.SetActive(false);
         gift.RewardGiftPanel = thanks.GameObject;
 
@@ -77,11 +77,11 @@ public static class JourneyGiftBuilder
         (GameObject opened, Transform openedCard) = MenuUi.Popup(canvas, "ChestOpened", new Vector2(820, 860), "Chest opened!", Palette.ButtonGreen);
         (GameObject won1, GameObject won2) = Slots(openedCard, 90);
         MenuUi.Body(openedCard, "Text", "Added to your coins, power-ups and spin tickets.", new Vector2(760, 120), new Vector2(0, -170), 46f);
-        ui.Button(openedCard, "Ok", "Great!", new Vector2(340, 130), Palette.ButtonGreen, () =>
+        DefaultButton.On(ui.Button(openedCard, "Ok", "Great!", new Vector2(340, 130), Palette.ButtonGreen, () =>
         {
             opened.SetActive(false);
             taken();
-        }, UiKit.Bottom, new Vector2(0, 90));
+        }, UiKit.Bottom, new Vector2(0, 90)));
 
         Image root = UiKit.Overlay(canvas, "JourneyChest");
         Transform card = MenuUi.Card(root.Transform, "ChestCard", new Vector2(900, 940), "Journey Chest", Color.Hex("#9b7bff"));

@@ -81,7 +81,7 @@ public sealed class MenuUi(AudioSource clicks)
     /// <summary>The round "X" in a card's top-right corner.</summary>
     public Button CloseButton(Transform card, Action onClick)
     {
-        Button close = Button(card, "Close", "X", new Vector2(110), Palette.ButtonRed, onClick, UiKit.TopRight, new Vector2(-30, -30), 60f);
+        Button close = EscapeButton.On(Button(card, "Close", "X", new Vector2(110), Palette.ButtonRed, onClick, UiKit.TopRight, new Vector2(-30, -30), 60f));
         ((Image)close.TargetGraphic!).CornerRadius = 55f;
         return close;
     }

@@ -172,7 +172,7 @@ public static class QuestPanelBuilder
         info.OutlineWidth = 10f;
         UiKit.Icon(info.Transform, "Gift", Icons.Gift, new Vector2(130), Color.White, UiKit.Top, new Vector2(0, -90));
         quest.rewardText = MenuUi.Body(info.Transform, "Text", "", new Vector2(700, 90), new Vector2(0, -10), 48f);
-        ui.Button(info.Transform, "Ok", "Great!", new Vector2(300, 110), Palette.ButtonGreen, () => info.GameObject.SetActive(false), UiKit.Bottom, new Vector2(0, 80));
+        DefaultButton.On(ui.Button(info.Transform, "Ok", "Great!", new Vector2(300, 110), Palette.ButtonGreen, () => info.GameObject.SetActive(false), UiKit.Bottom, new Vector2(0, 80)));
         info.GameObject.SetActive(false);
         quest.RewardInfoPanel = info.GameObject;
     }

@@ -9,8 +9,9 @@ public static class SettingsBuilder
         (GameObject panel, Transform card) = MenuUi.Popup(canvas, "Settings", new Vector2(820, 960), "Settings", Palette.ButtonBlue);
         ui.CloseButton(card, () => panel.SetActive(false));
 
-        Toggle(card, ui, "Music", 170, Icons.MusicOn, Icons.MusicOff, music.MuteBgm, music.UnMuteBgm, off => music.SoundOffBtn = off);
-        Toggle(card, ui, "Sounds", -30, Icons.SoundOn, Icons.SoundOff, music.MuteAllMusic, music.UnMuteAllMusic, off => music.MusicOffBtn = off);
+        Toggle(card, ui, "Music", 220, Icons.MusicOn, Icons.MusicOff, music.MuteBgm, music.UnMuteBgm, off => music.SoundOffBtn = off);
+        Toggle(card, ui, "Sounds", 50, Icons.SoundOn, Icons.SoundOff, music.MuteAllMusic, music.UnMuteAllMusic, off => music.MusicOffBtn = off);
+        MarksToggle(card, ui, -120);
 
         ui.IconButton(card, "Rate", "Rate us", Icons.Star, Palette.ButtonOrange, () =>
         {
@@ -28,6 +29,26 @@ public static class SettingsBuilder
         Button muted = ui.RoundButton(card, label + "Off", off, Palette.ButtonGray, unmute, UiKit.Center, new Vector2(200, y), 150f);
         muted.GameObject.SetActive(false);
         offButton(muted.GameObject);
+    }
+
+    /// <summary>The colour marks switch: shows the marks' symbols while on, a grey button while off; saved at once.</summary>
+    static void MarksToggle(Transform card, MenuUi ui, float y)
+    {
+        UiKit.Label(card, "Marks", "Colour marks", new Vector2(400, 100), 60f, Palette.Ink, UiKit.Center, new Vector2(-150, y), TextAlignment.Left)
+            .Outline = Color.Clear;
+        GameObject? on = null, off = null;
+        void Show(bool marks)
+        {
+            ColourMarks.SetEnabled(marks);
+            on!.SetActive(marks);
+            off!.SetActive(!marks);
+        }
+        on = ui.RoundButton(card, "MarksOn", new Sprite("colour-marks", ColourMarks.Symbol(2)), Palette.ButtonGreen, () => Show(false),
+            UiKit.Center, new Vector2(200, y), 150f).GameObject;
+        off = ui.RoundButton(card, "MarksOff", new Sprite("colour-marks-off", ColourMarks.Symbol(2)), Palette.ButtonGray, () => Show(true),
+            UiKit.Center, new Vector2(200, y), 150f).GameObject;
+        on.SetActive(ColourMarks.Enabled);
+        off.SetActive(!ColourMarks.Enabled);
     }
 
     /// <summary>
@@ -58,7 +79,7 @@ public static class SettingsBuilder
 
         (GameObject thanks, Transform thanksCard) = MenuUi.Popup(canvas, "RateThanks", new Vector2(820, 620), "Thank you!", Palette.ButtonGreen);
         MenuUi.Body(thanksCard, "Text", "Your stars help us make Gelbrick even better.", new Vector2(760, 160), new Vector2(0, 30), 50f);
-        ui.Button(thanksCard, "Ok", "Ok", new Vector2(300, 130), Palette.ButtonGreen, () => thanks.SetActive(false), UiKit.Bottom, new Vector2(0, 90));
+        DefaultButton.On(ui.Button(thanksCard, "Ok", "Ok", new Vector2(300, 130), Palette.ButtonGreen, () => thanks.SetActive(false), UiKit.Bottom, new Vector2(0, 90)));
         return (rate, thanks);
     }
 }

@@ -115,8 +115,8 @@ public static class SpinWheelBuilder
             wheel.GetRewardImg[i]!.SetActive(false);
         }
         wheel.InfoText = MenuUi.Body(result.Transform, "Text", "", new Vector2(700, 80), new Vector2(0, -110), 50f);
-        ui.Button(result.Transform, "Collect", "Collect", new Vector2(340, 120), Palette.ButtonGreen, () => result.GameObject.SetActive(false),
-            UiKit.Bottom, new Vector2(0, 80));
+        DefaultButton.On(ui.Button(result.Transform, "Collect", "Collect", new Vector2(340, 120), Palette.ButtonGreen, () => result.GameObject.SetActive(false),
+            UiKit.Bottom, new Vector2(0, 80)));
         result.GameObject.SetActive(false);
         wheel.rewardInfo = result.GameObject;
     }
