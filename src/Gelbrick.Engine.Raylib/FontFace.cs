@@ -162,13 +162,17 @@ public sealed class UiFonts : IDisposable
     public FontFace For(Text text) => text.Bold ? Bold : Regular;
 
     /// <summary>
-    /// Starts making the shipped faces on worker threads, so the work overlaps the opening of the window; pass the
-    /// result to <see cref="Load"/> once the window is open.
+    /// Starts making the shipped faces on a worker thread, one after the other (raylib's font reader is not known to be
+    /// safe on two threads at once), so the work overlaps the opening of the window; pass the result to
+    /// <see cref="Load"/> once the window is open.
     /// </summary>
     public static Task<FontFace.Prepared?>[] Prepare()
     {
         int[] glyphs = Glyphs();
-        return [.. new[] { BoldFile, RegularFile }.Select(file => Task.Run(() => FontFace.Prepare(Path.Combine(Directory, file), PixelSize, glyphs)))];
+        Task<FontFace.Prepared?> bold = Task.Run(() => FontFace.Prepare(Path.Combine(Directory, BoldFile), PixelSize, glyphs));
+        Task<FontFace.Prepared?> regular = bold.ContinueWith(_ => FontFace.Prepare(Path.Combine(Directory, RegularFile), PixelSize, glyphs),
+            TaskScheduler.Default);
+        return [bold, regular];
     }
 
     /// <summary>
