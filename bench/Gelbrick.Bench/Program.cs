@@ -16,6 +16,7 @@ public static class Program
     {
         if (args.Contains("--soak")) return SoakCommand.Run(args);
         if (args.Contains("--level-frames")) return LevelFrameCommand.Run(args);
+        if (args.Contains("--startup")) return StartupCommand.Run(args);
         if (args.Contains("--kill-trials")) return KillTrialsCommand.Run(args);
         if (args.Contains("--solver")) return SolverCommand.Run(args);
         bool quick = args.Contains("--quick");

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Gelbrick.Engine.Raylib;
@@ -26,18 +27,51 @@ public sealed unsafe class FontFace : GlyphMetrics, IDisposable
 
     public override float Advance(int codepoint) => advances.TryGetValue(codepoint, out float a) ? a : missing;
 
-    /// <summary>Loads a TTF or OTF file at <paramref name="pixelSize"/> with the given glyphs; null when it cannot.</summary>
-    public static FontFace? Load(string path, int pixelSize, int[] codepoints)
+    /// <summary>Space left around each glyph in the atlas, as raylib leaves it, so filtered edges do not bleed.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The part of loading a TTF or OTF file that needs no graphics context, so it may run on any thread: the glyphs
+    /// rasterised at <paramref name="pixelSize"/>, packed into an atlas, and the atlas's smaller levels made. Null when
+    /// the file is missing or holds no font.
+    /// </summary>
+    public static Prepared? Prepare(string path, int pixelSize, int[] codepoints)
     {
         if (!File.Exists(path)) return null;
-        Font font = Raylib_cs.Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        if (!Raylib_cs.Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
-            return null;
-        RlTexture atlas = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
-        Raylib_cs.Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
-        font.Texture = atlas;
-        return new FontFace(font, false);
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, pixelSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        RlImage atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+        Raylib_cs.Raylib.ImageMipmaps(&atlas);
+        return new Prepared(glyphs, recs, codepoints.Length, pixelSize, atlas);
+    }
+
+    /// <summary>A font's glyphs and atlas made on the CPU, waiting for <see cref="Upload"/> on the graphics thread.</summary>
+    public sealed class Prepared(GlyphInfo* glyphs, Rectangle* recs, int count, int pixelSize, RlImage atlas)
+    {
+        /// <summary>How many levels the atlas has, the full size among them.</summary>
+        public int Levels => atlas.Mipmaps;
+
+        /// <summary>Sends the atlas to the graphics card, its levels included, and makes the face; null when that fails.</summary>
+        public FontFace? Upload()
+        {
+            RlTexture texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            var font = new Font { BaseSize = pixelSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            if (texture.Id == 0 || !Raylib_cs.Raylib.IsFontValid(font))
+            {
+                Raylib_cs.Raylib.UnloadFont(font);
+                return null;
+            }
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new FontFace(font, false);
+        }
     }
 
     public static FontFace BuiltIn()
@@ -128,14 +162,27 @@ public sealed class UiFonts : IDisposable
     public FontFace For(Text text) => text.Bold ? Bold : Regular;
 
     /// <summary>
+    /// Starts making the shipped faces on a worker thread, one after the other (raylib's font reader is not known to be
+    /// safe on two threads at once), so the work overlaps the opening of the window; pass the result to
+    /// <see cref="Load"/> once the window is open.
+    /// </summary>
+    public static Task<FontFace.Prepared?>[] Prepare()
+    {
+        int[] glyphs = Glyphs();
+        Task<FontFace.Prepared?> bold = Task.Run(() => FontFace.Prepare(Path.Combine(Directory, BoldFile), PixelSize, glyphs));
+        Task<FontFace.Prepared?> regular = bold.ContinueWith(_ => FontFace.Prepare(Path.Combine(Directory, RegularFile), PixelSize, glyphs),
+            TaskScheduler.Default);
+        return [bold, regular];
+    }
+
+    /// <summary>
     /// Loads the shipped faces; a face whose file is missing or unreadable is replaced by the other, and without
     /// either the text uses raylib's built-in font. Each missing file is logged as a warning.
     /// </summary>
-    public static UiFonts Load()
+    public static UiFonts Load(Task<FontFace.Prepared?>[] prepared)
     {
-        int[] glyphs = Glyphs();
-        FontFace? bold = LoadShipped(BoldFile, glyphs);
-        FontFace? regular = LoadShipped(RegularFile, glyphs);
+        FontFace? bold = Upload(BoldFile, prepared[0]);
+        FontFace? regular = Upload(RegularFile, prepared[1]);
         if (bold is null && regular is null)
         {
             Log.Warning("text uses raylib's small built-in font");
@@ -158,10 +205,10 @@ public sealed class UiFonts : IDisposable
         return (bold ?? regular!, regular ?? bold!);
     }
 
-    static FontFace? LoadShipped(string file, int[] glyphs)
+    static FontFace? Upload(string file, Task<FontFace.Prepared?> prepared)
     {
         string path = Path.Combine(Directory, file);
-        if (FontFace.Load(path, PixelSize, glyphs) is FontFace face)
+        if (prepared.Result?.Upload() is FontFace face)
         {
             Log.Info($"font: {path}");
             return face;

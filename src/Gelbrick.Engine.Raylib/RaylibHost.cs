@@ -50,9 +50,14 @@ public sealed class RaylibHost : IDisposable
     bool screenshotWritten;
     bool disposed;
 
+    /// <summary>Remembers that the last window's renderer drew on the CPU, so the next start opens one window, not two.</summary>
+    public const string RendererOnCpuKey = "Window.RendererOnCpu";
+
     public RaylibHost(WindowOptions options, PlatformServices services, PreferenceStore prefs)
     {
+        var parts = Stopwatch.StartNew();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Task<FontFace.Prepared?>[] preparedFonts = UiFonts.Prepare();
         this.prefs = prefs;
         rememberSize = options.RememberSize;
         if (rememberSize)
@@ -64,19 +69,24 @@ public sealed class RaylibHost : IDisposable
                 Antialiasing = options.Antialiasing, Icon = options.Icon,
             };
         }
-        OpenWindow(options, options.Antialiasing);
+        bool antialiasing = options.Antialiasing && prefs.GetInt(RendererOnCpuKey) == 0;
+        OpenWindow(options, antialiasing);
         Renderer = GlRenderer.Name();
-        if (options.Antialiasing && GlRenderer.IsSoftware(Renderer))
+        bool onCpu = GlRenderer.IsSoftware(Renderer);
+        prefs.SetInt(RendererOnCpuKey, onCpu ? 1 : 0);
+        if (antialiasing && onCpu)
         {
             // Multisampling doubles the frame time of a CPU rasteriser; its picture is not worth missing the frame rate.
             Raylib_cs.Raylib.CloseWindow();
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
             OpenWindow(options, antialiasing: false);
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
         }
+        if (onCpu) Log.Info($"OpenGL renderer '{Renderer}' draws on the CPU: antialiasing is off");
+        else if (options.Antialiasing && !antialiasing) Log.Info($"OpenGL renderer '{Renderer}' draws on a GPU: antialiasing is on from the next start");
         input = new RaylibInput(X11ButtonEvents.TryOpen());
         if (!input.ReadsEveryClick) Log.Info("mouse buttons are read once a frame: a click shorter than a frame may be missed");
+        startup.Add(("window", parts.Elapsed.TotalMilliseconds));
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         WindowIcon.Set(options.Icon);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -91,8 +101,12 @@ public sealed class RaylibHost : IDisposable
             audio = new SilentAudioDevice();
         }
 
+        startup.Add(("audio", parts.Elapsed.TotalMilliseconds - startup.Sum(p => p.Ms)));
+
         Shaders = new ShaderLibrary();
-        fonts = UiFonts.Load();
+        startup.Add(("shaders", parts.Elapsed.TotalMilliseconds - startup.Sum(p => p.Ms)));
+        fonts = UiFonts.Load(preparedFonts);
+        startup.Add(("fonts", parts.Elapsed.TotalMilliseconds - startup.Sum(p => p.Ms)));
         scene = new SceneRenderer(Shaders, meshes, textures);
         painter = new UiPainter(fonts, textures);
 
@@ -120,6 +134,11 @@ public sealed class RaylibHost : IDisposable
         }
         throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
     }
+
+    readonly List<(string Part, double Ms)> startup = new();
+
+    /// <summary>How long each part of opening the host took, in milliseconds, in order.</summary>
+    public IReadOnlyList<(string Part, double Ms)> StartupParts => startup;
 
     /// <summary>The OpenGL renderer's name, when the driver tells it.</summary>
     public string? Renderer { get; }

@@ -9,8 +9,9 @@ LaunchOptions options;
 try
 {
     options = LaunchOptions.Parse(args);
-    LevelList ladder = LevelList.Shared;
-    options.Check([.. GameScenes.Names, .. ShowcaseScene.Names], ladder.FileProblem is null ? ladder.Count : null);
+    // The ladder is read here only to check --level; a start without it reads the ladder when a scene needs it.
+    LevelList? ladder = options.Level is null ? null : LevelList.Shared;
+    options.Check([.. GameScenes.Names, .. ShowcaseScene.Names], ladder is { FileProblem: null } ? ladder.Count : null);
 }
 catch (UsageException e)
 {
@@ -71,6 +72,7 @@ var prefs = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
 if (options.BenchFrames is int benchFrames) return FrameBench.Run(benchFrames, services, prefs);
 
 RaylibHost host;
+double hostStarted = SinceProcessStart();
 try
 {
     host = new RaylibHost(new WindowOptions { Icon = GameIcon.Draw(), RememberSize = options.FrameLimit is null }, services, prefs);
@@ -93,13 +95,21 @@ using (host)
         Quelm_SaveLoad.SaveProgress();
     }
     Log.Info($"starting scene {start}; data in {dataDir}");
+    var sceneWatch = System.Diagnostics.Stopwatch.StartNew();
     GameScenes.Open(host.Runtime, start);
+    double sceneMs = sceneWatch.Elapsed.TotalMilliseconds;
 
     if (options.StartupTime)
     {
+        sceneWatch.Restart();
         host.Step(1f / 60f);
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        Console.WriteLine($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+        double frameMs = sceneWatch.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"first frame drawn {SinceProcessStart():F0} ms after the process started");
+        var split = new List<(string Part, double Ms)> { ("runtime start", hostStarted) };
+        split.AddRange(host.StartupParts);
+        split.Add(("first scene built", sceneMs));
+        split.Add(("first frame", frameMs));
+        Console.WriteLine("  " + string.Join(", ", split.Select(p => $"{p.Part} {p.Ms:F0} ms")));
         prefs.Save();
         return 0;
     }
@@ -134,3 +144,9 @@ using (host)
     prefs.Save();
 }
 return 0;
+
+static double SinceProcessStart()
+{
+    using var self = System.Diagnostics.Process.GetCurrentProcess();
+    return (DateTime.Now - self.StartTime).TotalMilliseconds;
+}

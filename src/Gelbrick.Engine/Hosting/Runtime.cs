@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -221,7 +222,8 @@ public sealed class Runtime
 
     // ---- registration and lifecycle -----------------------------------------------------------------------
 
-    static readonly Dictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
+    /// <summary>Which frame methods each behaviour type overrides; read without a lock, as every component added asks.</summary>
+    static readonly ConcurrentDictionary<Type, (bool fix, bool upd, bool late)> Overrides = new();
 
     /// <summary>The members <see cref="OverridesOf"/> looks up; every <see cref="Behaviour"/> type keeps them when trimmed.</summary>
     internal const DynamicallyAccessedMemberTypes LifecycleLookup =
@@ -233,15 +235,11 @@ public sealed class Runtime
 
     static (bool fix, bool upd, bool late) OverridesOf([DynamicallyAccessedMembers(LifecycleLookup)] Type t)
     {
-        lock (Overrides)
-        {
-            if (Overrides.TryGetValue(t, out var o)) return o;
-            bool Has(string name) =>
-                t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            o = (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate)));
-            Overrides[t] = o;
-            return o;
-        }
+        if (Overrides.TryGetValue(t, out var known)) return known;
+        bool Has(string name) =>
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        // Two threads asking at once compute the same answer; either may be kept.
+        return Overrides.GetOrAdd(t, (Has(nameof(Behaviour.FixedUpdate)), Has(nameof(Behaviour.Update)), Has(nameof(Behaviour.LateUpdate))));
     }
 
     internal void Register(Component component)

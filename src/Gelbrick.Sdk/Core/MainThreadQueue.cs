@@ -11,6 +11,9 @@ public sealed class MainThreadQueue
     readonly object gate = new();
     readonly List<Item> items = new();
     long order;
+    /// <summary>When the earliest waiting item falls due (+infinity when none waits), so a frame with nothing due
+    /// passes without taking the lock; written under the lock.</summary>
+    double earliestDue = double.PositiveInfinity;
 
     /// <summary>Real seconds since start as the engine counts them; read on the main thread only.</summary>
     internal Func<double> Clock { get; init; } = () => Time.RealtimeSinceStartup;
@@ -24,7 +27,11 @@ public sealed class MainThreadQueue
 
     void Add(double due, Action action)
     {
-        lock (gate) items.Add(new Item(due, ++order, action));
+        lock (gate)
+        {
+            items.Add(new Item(due, ++order, action));
+            if (due < earliestDue) Volatile.Write(ref earliestDue, due);
+        }
     }
 
     public int Count
@@ -36,13 +43,15 @@ public sealed class MainThreadQueue
     public void Drain()
     {
         double now = Clock();
+        if (Volatile.Read(ref earliestDue) > now + 1e-9) return;
         List<Item> due;
         lock (gate)
         {
-            if (items.Count == 0) return;
             due = items.FindAll(i => i.Due <= now + 1e-9);
-            if (due.Count == 0) return;
             items.RemoveAll(i => i.Due <= now + 1e-9);
+            earliestDue = double.PositiveInfinity;
+            foreach (Item waiting in items) earliestDue = Math.Min(earliestDue, waiting.Due);
+            if (due.Count == 0) return;
         }
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (Item item in due)

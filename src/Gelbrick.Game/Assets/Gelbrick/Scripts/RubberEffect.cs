@@ -109,8 +109,8 @@ public sealed class RubberEffect : Behaviour
         if (!still) WakeUp();
         if (sleeping) return;
 
+        // A vertex whose spring sleeps already shows its rest place: it is written back the step its spring settles.
         Vector3[] rest = OriginalMesh.Vertices;
-        Array.Copy(rest, V3_WorkingMesh, V3_WorkingMesh.Length);
         Matrix4x4 toWorld = Transform.LocalToWorld;
         Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal);
         float halfHeight = MathF.Abs(toWorld.M12) * restBounds.Extents.X + MathF.Abs(toWorld.M22) * restBounds.Extents.Y +
@@ -129,6 +129,11 @@ public sealed class RubberEffect : Behaviour
             Vector3 restVertex = rest[spring.indexId];
             Vector3 target = Vector3.Transform(restVertex, toWorld);
             spring.Step(target, m_Mass, m_Stiffness, m_Damping);
+            if (spring.v_sleeping)
+            {
+                V3_WorkingMesh[spring.indexId] = restVertex;
+                continue;
+            }
             float intensity = Mathf.Clamp01(intensityAtTop - (top - target.Y) * intensityPerDrop);
             Vector3 local = Vector3.Transform(spring.pos, toLocal);
             V3_WorkingMesh[spring.indexId] = restVertex + (local - restVertex) * intensity;
