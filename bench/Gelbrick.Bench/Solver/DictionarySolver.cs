@@ -27,7 +27,8 @@ public static class DictionarySolver
         var nodes = new Dictionary<UInt128, Node> { [start] = new Node { Parent = start, Cube = -2 } };
         var open = new PriorityQueue<UInt128, (int f, int back)>();
         // Counting swipes, the opening swipe may take several cubes out at once, so its bound is zero.
-        int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : OldBound(puzzle, p);
+        byte[][] minSwipes = MinSwipes(puzzle);
+        int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : OldBound(puzzle, minSwipes, p);
         open.Enqueue(start, (Bound(start), 0));
         long expanded = 0;
 
@@ -82,18 +83,24 @@ public static class DictionarySolver
     }
 
     /// <summary>One swipe for each cube on the board, two for a cube whose lines along its axes end at no crusher of its colour.</summary>
-    public static int OldBound(Puzzle puzzle, UInt128 s)
+    static int OldBound(Puzzle puzzle, byte[][] minSwipes, UInt128 s)
     {
         int h = 0;
-        foreach (PuzzleCube c in puzzle.Cubes)
+        for (int c = 0; c < minSwipes.Length; c++)
         {
-            int a = Puzzle.AnchorOf(s, c.Index);
-            if (a == Puzzle.Gone) continue;
-            var (x, z) = puzzle.CoordinatesOf(a);
-            h += Directions.All.Any(d => c.MovesAlong(d) && LaneExits(puzzle, x, z, d, c.Facts.Colour)) ? 1 : 2;
+            int a = Puzzle.AnchorOf(s, c);
+            if (a != Puzzle.Gone) h += minSwipes[c][a];
         }
         return h;
     }
+
+    /// <summary>For every cube and anchor cell, the old bound's share: 1 when a line along its axes ends at a crusher of its colour, else 2.</summary>
+    static byte[][] MinSwipes(Puzzle puzzle) =>
+        puzzle.Cubes.Select(c => Enumerable.Range(0, puzzle.CellCount).Select(a =>
+        {
+            var (x, z) = puzzle.CoordinatesOf(a);
+            return Directions.All.Any(d => c.MovesAlong(d) && LaneExits(puzzle, x, z, d, c.Facts.Colour)) ? (byte)1 : (byte)2;
+        }).ToArray()).ToArray();
 
     static bool LaneExits(Puzzle puzzle, int x, int z, Direction d, int colour)
     {
