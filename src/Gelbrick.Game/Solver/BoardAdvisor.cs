@@ -87,9 +87,12 @@ public sealed class BoardAdvisor : Behaviour
         Current = null;
         if (pending is not null) return;
         asked = (position, movesLeft);
-        Advice? previous = lastAnswer;
-        pending = Task.Run(() => Advise(rules, position, movesLeft, previous));
+        pending = AdviseLater(rules, position, movesLeft, lastAnswer);
     }
+
+    // Apart from Follow, whose every frame would otherwise allocate the lambda's captures.
+    static Task<Advice> AdviseLater(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous) =>
+        Task.Run(() => Advise(rules, position, movesLeft, previous));
 
     /// <summary>
     /// A line with the fewest moves from <paramref name="position"/>. When the position is one swipe on from the
