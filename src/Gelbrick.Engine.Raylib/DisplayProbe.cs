@@ -24,7 +24,7 @@ public sealed class DisplayProbe : IDisposable
     public static DisplayProbe Connect()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayProbe(IntPtr.Zero);
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return new DisplayProbe(IntPtr.Zero);
+        // raylib's window library speaks X11 only (a Wayland desktop serves it through XWayland, which sets DISPLAY).
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             throw new WindowUnavailableException("no display: DISPLAY is not set (start the game on a desktop, or under xvfb-run)");
