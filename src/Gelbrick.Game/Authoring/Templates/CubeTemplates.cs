@@ -100,9 +100,12 @@ public static class CubeTemplates
 
     static Mesh BodyMesh(int sx, int sz)
     {
-        if (!BodyMeshes.TryGetValue((sx, sz), out Mesh? mesh))
-            BodyMeshes[(sx, sz)] = mesh = MeshBuilder.JellyCube(new Vector3(sx - 0.1f, 0.9f, sz - 0.1f), 0.2f, 6);
-        return mesh;
+        lock (BodyMeshes)
+        {
+            if (!BodyMeshes.TryGetValue((sx, sz), out Mesh? mesh))
+                BodyMeshes[(sx, sz)] = mesh = MeshBuilder.JellyCube(new Vector3(sx - 0.1f, 0.9f, sz - 0.1f), 0.2f, 6);
+            return mesh;
+        }
     }
 
     /// <summary>Child 1: the lighter cut surfaces at the −x end (child 0) and the +x end (child 1).</summary>

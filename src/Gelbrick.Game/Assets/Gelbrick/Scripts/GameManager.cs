@@ -9,12 +9,12 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    static GameManager? instance;
-    static Runtime? instanceRun;
+    static readonly PerRuntime<GameManager> instanceOfRun = new();
+    static GameManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>The controller of the loaded level scene; none before it is created or once its scene is gone.</summary>
     public static GameManager? Instance =>
-        instance is { IsDestroyed: false } && Runtime.HasCurrent && instanceRun == Runtime.Current ? instance : null;
+        instance is { IsDestroyed: false } ? instance : null;
 
     public string m_NextLevelName = "";
     public Animator? m_Animator;
@@ -73,7 +73,6 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        instanceRun = Runtime.Current;
         CurrentLevelNum = Save.LevelComp;
     }
 

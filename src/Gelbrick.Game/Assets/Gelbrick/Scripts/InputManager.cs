@@ -12,15 +12,17 @@ public sealed class InputManager : Behaviour
     /// <summary>Drag threshold: the squared movement of one frame, in screen pixels squared.</summary>
     public const float TOUCH_SENSIBILITY = 2.0f;
 
-    public static InputManager? Instance;
+    static readonly PerRuntime<InputManager> instanceOfRun = new();
+    public static InputManager? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public bool m_LockControls;
     bool leavingScene;
     public Vector2 m_MoveDirection;
     public int blocksToMove = 1;
 
-    public static event TouchEvent? OnTouchBegin;
-    public static event TouchEvent? OnTouchEnd;
+    static readonly PerRuntime<TouchEvent> touchBegin = new(), touchEnd = new();
+    public static event TouchEvent? OnTouchBegin { add => touchBegin.Value += value; remove => touchBegin.Value -= value; }
+    public static event TouchEvent? OnTouchEnd { add => touchEnd.Value += value; remove => touchEnd.Value -= value; }
 
     protected override void Awake() => Instance = this;
 
@@ -50,11 +52,11 @@ public sealed class InputManager : Behaviour
         {
             case TouchPhase.Began:
                 m_MoveDirection = Vector2.Zero;
-                OnTouchBegin?.Invoke(touch.Position);
+                touchBegin.Value?.Invoke(touch.Position);
                 break;
             case TouchPhase.Ended:
                 m_MoveDirection = Vector2.Zero;
-                OnTouchEnd?.Invoke(touch.Position);
+                touchEnd.Value?.Invoke(touch.Position);
                 break;
             case TouchPhase.Moved:
                 Vector2 d = touch.DeltaPosition;
@@ -66,7 +68,7 @@ public sealed class InputManager : Behaviour
                     if (CubeManager.Instance is not CubeManager cubes) return false;
                     cubes.Move(new Vector3(step.X, 0f, step.Y));
                 }
-                OnTouchEnd?.Invoke(touch.Position);
+                touchEnd.Value?.Invoke(touch.Position);
                 break;
         }
         return true;
