@@ -23,7 +23,7 @@ public static class SolverCommand
         int seed = IntAfter(args, "--seed") ?? 1;
         long oldLimit = IntAfter(args, "--old-limit") ?? 300_000;
         Log.EchoToConsole = false;
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         LevelList levels = LevelList.Shared;
         var random = new System.Random(seed);
         var starts = new List<(Puzzle puzzle, UInt128 from)>();
