@@ -22,6 +22,24 @@ public sealed class PowerUpStockTests
     static int Stock(PowerUpScene scene, bool bomb) => bomb ? scene.Save.Bombs : scene.Save.Vaccum;
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASwipeThatStartsOnAJustOpenedPanelLeavesTheBoardAlone(bool bomb)
+    {
+        using PowerUpScene scene = Level();
+        CubeController cube = scene.Fixture.Cube(0);
+        (int x, int z) before = (cube.m_CellPosition.x, cube.m_CellPosition.z);
+
+        scene.Host.Click(ButtonOf(scene, bomb));
+        Assert.True(PanelOf(scene, bomb).ActiveSelf);
+        Assert.False(scene.Locked, "the panel's lock is not on yet");
+        scene.Fixture.Swipe(cube, Vectors.Right);
+
+        Assert.Equal(before, (cube.m_CellPosition.x, cube.m_CellPosition.z));
+        scene.Fixture.AssertOccupancy();
+    }
+
+    [Theory]
     [InlineData(true, 2000, 0, 1)]
     [InlineData(true, 1999, 1999, 0)]
     [InlineData(false, 2000, 0, 1)]

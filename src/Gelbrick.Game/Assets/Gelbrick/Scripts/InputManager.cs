@@ -6,6 +6,8 @@ public delegate void TouchEvent(Vector2 touchPosition);
 /// <summary>
 /// Turns the first touch into board moves for the cube registry, tells the cubes when a touch begins and ends,
 /// and owns the control lock: while it is set, or while a full-window ad covers the game, no touch or key is read.
+/// A touch that begins while a panel covers the screen belongs to the panel: none of it reaches the board, however
+/// the lock stands while it lasts.
 /// </summary>
 public sealed class InputManager : Behaviour
 {
@@ -17,6 +19,7 @@ public sealed class InputManager : Behaviour
 
     public bool m_LockControls;
     bool leavingScene;
+    bool touchOnPanel;
     public Vector2 m_MoveDirection;
     public int blocksToMove = 1;
 
@@ -36,9 +39,10 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) touchOnPanel = TopPanel.IsOpen;
         if (!ReadsInput) return;
 
-        if (Input.TouchCount > 0 && !ReadTouch(Input.GetTouch(0))) return;
+        if (Input.TouchCount > 0 && !touchOnPanel && !ReadTouch(Input.GetTouch(0))) return;
 
         if (Input.GetKeyDown(Key.R)) GameManager.Instance?.ReloadLevel();
         // The arrows move the cube under a held finger; with no finger down they swipe the keyboard's selection.
