@@ -39,6 +39,17 @@ public sealed class PowerUpStockTests
         scene.Fixture.AssertOccupancy();
     }
 
+    [Fact]
+    public void APanelClosedBeforeItsLockLandsLeavesTheControlsFree()
+    {
+        using PowerUpScene scene = Level();
+        scene.Host.Click(ButtonOf(scene, bomb: true));
+        // Closed at once, as a reward arriving for it closes it.
+        PanelOf(scene, bomb: true).SetActive(false);
+        scene.Host.Advance(1f);
+        Assert.False(scene.Locked);
+    }
+
     [Theory]
     [InlineData(true, 2000, 0, 1)]
     [InlineData(true, 1999, 1999, 0)]
