@@ -19,7 +19,8 @@ public sealed class BoardAdvisor : Behaviour
     /// <summary>Positions one search may expand before it gives up (an answer of neither way nor none).</summary>
     public const long SearchLimit = 1_000_000;
 
-    public static BoardAdvisor? Instance;
+    static readonly PerRuntime<BoardAdvisor> instanceOfRun = new();
+    public static BoardAdvisor? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     Puzzle? puzzle;
     Task<SearchResult>? optimum;

@@ -1,5 +1,6 @@
 namespace Gelbrick.Game.Tests.Jelly;
 
+[Collection(ProcessWide.Name)]
 public class RubberEffectTests
 {
     [Fact]

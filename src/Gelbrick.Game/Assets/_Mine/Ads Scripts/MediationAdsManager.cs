@@ -10,9 +10,10 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class MediationAdsManager : Behaviour
 {
-    public static MediationAdsManager? instance;
+    static readonly PerRuntime<MediationAdsManager> instanceOfRun = new();
+    public static MediationAdsManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
-    public static MediationAdsManager? Instance => KeptInstance.Resolve(ref instance);
+    public static MediationAdsManager? Instance => KeptInstance.Resolve(instanceOfRun);
 
     // Settings of the scene object.
     public AdType adType = AdType.LiveAds;
@@ -43,7 +44,8 @@ public sealed class MediationAdsManager : Behaviour
     public bool useAppOpenOnResume;
 
     /// <summary>The pending reward action of the rewarded video on screen; the last show wins.</summary>
-    public static Action? onRewardedVideoAdsCompleteAction;
+    static readonly PerRuntime<Action> onRewardedVideoAdsCompleteActionOfRun = new();
+    public static Action? onRewardedVideoAdsCompleteAction { get => onRewardedVideoAdsCompleteActionOfRun.Value; set => onRewardedVideoAdsCompleteActionOfRun.Value = value; }
 
     readonly WaitForSecondsRealtime constantDelay_Zero_Two = new(0.2f);
     readonly WaitForSecondsRealtime adsDelay_Zero_Six = new(0.6f);

@@ -1,9 +1,10 @@
 namespace Gelbrick.Game;
 
-/// <summary>The scrolling level map: sixty stops on a winding trail from level 1 at the bottom to level 60 at the top.</summary>
+/// <summary>The scrolling level map: a stop for each level on a winding trail from level 1 at the bottom to the last at the top.</summary>
 public static class LevelMapBuilder
 {
-    public const int LevelCount = 60;
+    /// <summary>The stops on the map: one for each level of the ladder.</summary>
+    public static int LevelCount => LevelList.Shared.Count;
     public const float StopSpacing = 200f;
     const float Padding = 180f;
 
