@@ -63,6 +63,7 @@ public sealed class Puzzle
         if (list.Count > MaxCubes) faults.Add($"{list.Count} cubes are beyond the solver (at most {MaxCubes})");
         if (frozenCube >= 0 && keysNum == 0) faults.Add("the frozen cube has no key to free it");
         Cubes = list;
+        StartsWithSelection = list.Exists(c => c.Facts.StartsSelected);
         FrozenCube = frozenCube;
         KeysNum = keysNum;
         MoveBudget = moveBudget;
@@ -90,7 +91,7 @@ public sealed class Puzzle
     /// <summary>Why the level cannot be taken as a puzzle at all (the search is not run when there are any).</summary>
     public IReadOnlyList<string> Problems { get; }
 
-    public bool StartsWithSelection => Cubes.Any(c => c.Facts.StartsSelected);
+    public bool StartsWithSelection { get; }
 
     /// <summary>Where the edge on <paramref name="side"/> of cell (<paramref name="x"/>, <paramref name="z"/>) sits in an edge table.</summary>
     public static int EdgeIndex(int width, int x, int z, Direction side) => ((x - 1) + (z - 1) * width) * 4 + (int)side;

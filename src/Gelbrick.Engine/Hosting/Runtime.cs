@@ -102,7 +102,9 @@ public sealed class Runtime
 
     void UpdateForeground()
     {
-        if (foreground.Update(IsFocused, IsMinimised, Clock.RealtimeSinceStartup)) ForegroundChanged?.Invoke(foreground.IsForeground);
+        if (!foreground.Update(IsFocused, IsMinimised, Clock.RealtimeSinceStartup)) return;
+        Log.Info(foreground.IsForeground ? "back in the foreground" : "in the background");
+        ForegroundChanged?.Invoke(foreground.IsForeground);
     }
 
     /// <summary>Called once per frame after LateUpdate; the window backend draws here.</summary>

@@ -156,8 +156,8 @@ public sealed class MediationAdsManager : Behaviour
         (_, _) => OnInterstitialHidden(), null, OnAdRevenuePaidEvent);
 
     Handlers rewarded => field ??= new(
-        (_, _) => RewardedViewState = AdViewState.IsLoaded,
-        (_, _) => RewardedViewState = AdViewState.Idle,
+        (_, _) => OnRewardedLoaded(),
+        (_, _) => OnRewardedLoadFailed(),
         (_, _) => { RewardedViewState = AdViewState.IsShowing; HideBannerIfShowing(); },
         (_, _, _) => OnRewardedDisplayFailed(),
         (_, _) => RewardedViewState = AdViewState.IsShowing,
@@ -300,6 +300,47 @@ public sealed class MediationAdsManager : Behaviour
         if (!IsInternetAvailable() || RewardedViewState != AdViewState.Idle) return;
         RewardedViewState = AdViewState.IsLoading;
         sdk.LoadRewardedAd(RewardedId);
+    }
+
+    /// <summary>The first wait before a failed rewarded load is asked again; each further failure doubles it, up to
+    /// <see cref="LongestRewardedRetry"/>. Every rewarded button asks whether a video is ready before it asks for one,
+    /// so without these retries one failed load would leave the run without rewarded videos.</summary>
+    public const float FirstRewardedRetry = 5f, LongestRewardedRetry = 120f;
+
+    int rewardedFailures;
+    bool rewardedRetryDue;
+
+    void OnRewardedLoaded()
+    {
+        RewardedViewState = AdViewState.IsLoaded;
+        rewardedFailures = 0;
+    }
+
+    void OnRewardedLoadFailed()
+    {
+        RewardedViewState = AdViewState.Idle;
+        rewardedFailures++;
+        ScheduleRewardedRetry(RewardedRetryDelay(rewardedFailures));
+    }
+
+    /// <summary>The wait before the next load after <paramref name="failures"/> failed ones in a row.</summary>
+    public static float RewardedRetryDelay(int failures) =>
+        MathF.Min(LongestRewardedRetry, FirstRewardedRetry * MathF.Pow(2f, Math.Max(0, failures - 1)));
+
+    void ScheduleRewardedRetry(float delay)
+    {
+        if (rewardedRetryDue) return;
+        rewardedRetryDue = true;
+        Invoke(RetryRewarded, delay);
+    }
+
+    void RetryRewarded()
+    {
+        rewardedRetryDue = false;
+        if (RewardedViewState != AdViewState.Idle) return;
+        // Offline, the load waits for the network at the slowest pace.
+        if (IsInternetAvailable()) RequestRewardedVideo();
+        else ScheduleRewardedRetry(LongestRewardedRetry);
     }
 
     public bool IsRewardedVideoAvailable() => RewardedViewState == AdViewState.IsLoaded && sdk.IsRewardedAdReady(RewardedId);
