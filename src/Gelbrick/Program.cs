@@ -60,6 +60,9 @@ if (dataLock is null)
                             "close it first, or give this one another --data-dir");
     return 1;
 }
+// The methods the JIT compiled in the last start are compiled again on other cores, ahead of their first call.
+System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
 Log.OpenFile(Path.Combine(dataDir, "gelbrick.log"));
 if (lockProblem is not null) Log.Warning($"{lockProblem}; starting without the lock");
 if (moved is { Message: string moveNote } outcome)
