@@ -17,7 +17,8 @@ public sealed record DesignResult(LevelDefinition Level, int Optimum, long State
 /// </summary>
 public static class DesignCommand
 {
-    const long StateLimit = 400_000;
+    const long StateLimit = 150_000;
+    const long VariantStateLimit = 100_000;
 
     public static int Run(LevelList levels, int n, DesignGoal goal, TextWriter output, TextWriter errors)
     {
@@ -81,7 +82,10 @@ public static class DesignCommand
         if (search.Solution is not Solution solution) return null;
         int optimum = solution.Swipes.Count;
         int off = optimum < goal.LeastOptimum ? goal.LeastOptimum - optimum : optimum > goal.MostOptimum ? optimum - goal.MostOptimum : 0;
-        int idle = LevelFeature.Of(level).Count(f => !level.firstShown.Contains(f.Kind) && !f.Weigh(optimum, catalogue).Bites);
+        // Features are weighed until the first that does not bite; the ones not shown to bite count against the variant.
+        List<LevelFeature> features = LevelFeature.Of(level).Where(f => !level.firstShown.Contains(f.Kind)).ToList();
+        int biting = features.TakeWhile(f => f.Weigh(optimum, catalogue, VariantStateLimit).Bites).Count();
+        int idle = features.Count - biting;
         if (off > 0 || idle > 0) return new DesignResult(level, optimum, search.StatesSearched, 0, 0, -3.0 * off - 6.0 * idle, false);
 
         ShortestLines lines = ShortestLines.Of(puzzle, optimum);

@@ -12,8 +12,9 @@ public sealed class LevelMutator(System.Random random)
         LevelDefinition next = LevelCopy.Of(level);
         for (int i = 0; i < changes; i++)
         {
-            switch (random.Next(7))
+            switch (random.Next(next.hasFrozenCube ? 9 : 7))
             {
+                case 7 or 8: IceInTheWay(next); break;
                 case 0 or 1 or 2: MoveCube(next); break;
                 case 3: SwapCubes(next); break;
                 case 4: MoveCrusher(next, onBlocker: false); break;
@@ -78,6 +79,53 @@ public sealed class LevelMutator(System.Random random)
         }
         else to = random.Next(level.cellType.Count);
         (level.cellType[from], level.cellType[to]) = (level.cellType[to], level.cellType[from]);
+    }
+
+    /// <summary>
+    /// The frozen cube (one cell) moved onto the straight way from a one-cell key cube to a crusher of the key's
+    /// colour, so the key has to go round it or wait.
+    /// </summary>
+    void IceInTheWay(LevelDefinition level)
+    {
+        int frozen = level.itemSpawnPositions.FindIndex(p => p.x == level.xFrozenPos && p.z == level.zFrozenPos);
+        if (frozen < 0 || SizeOf(level.cubesOrder[frozen]) != (1, 1) || level.keysNum == 0) return;
+        int k = random.Next(level.keysNum);
+        int key = level.itemSpawnPositions.FindIndex(p => p.x == level.xKeyPos[k] && p.z == level.zKeyPos[k]);
+        if (key < 0 || SizeOf(level.cubesOrder[key]) != (1, 1) || CubeTemplates.TypeAt(level.cubesOrder[key]) is not CubeController.CubeType colour) return;
+        List<BorderEdge> edges = LevelBorder.Edges(level.width, level.length);
+        var exits = Enumerable.Range(0, edges.Count).Where(e => LevelDefinition.ColoursOf(level.cellType[e]).Contains((int)colour)).ToList();
+        if (exits.Count == 0) return;
+        BorderEdge exit = edges[exits[random.Next(exits.Count)]];
+        SpawnCell at = level.itemSpawnPositions[key];
+        // The cell next to the key towards the exit, when the key stands on the exit's row or column.
+        (int x, int z)? between = exit.Side switch
+        {
+            BorderSide.Left or BorderSide.Right when at.z == exit.Z && at.x != exit.X => (at.x + Math.Sign(exit.X - at.x), at.z),
+            BorderSide.Top or BorderSide.Bottom when at.x == exit.X && at.z != exit.Z => (at.x, at.z + Math.Sign(exit.Z - at.z)),
+            _ => null,
+        };
+        if (between is not (int bx, int bz)) return;
+        int there = level.itemSpawnPositions.FindIndex(p => p.x == bx && p.z == bz);
+        if (there >= 0 && there != frozen && SizeOf(level.cubesOrder[there]) != (1, 1)) return;
+        SpawnCell ice = level.itemSpawnPositions[frozen];
+        if (there >= 0 && there != frozen)
+        {
+            SpawnCell other = level.itemSpawnPositions[there];
+            (other.x, other.z) = (ice.x, ice.z);
+            for (int j = 0; j < level.keysNum; j++)
+                if ((level.xKeyPos[j], level.zKeyPos[j]) == (bx, bz)) (level.xKeyPos[j], level.zKeyPos[j]) = (ice.x, ice.z);
+        }
+        else if (there < 0 && Footprints(level, frozen).Contains((bx, bz))) return;
+        (ice.x, ice.z) = (bx, bz);
+        (level.xFrozenPos, level.zFrozenPos) = (bx, bz);
+    }
+
+    static HashSet<(int, int)> Footprints(LevelDefinition level, int except)
+    {
+        var cells = new HashSet<(int, int)>();
+        for (int j = 0; j < level.cubesOrder.Count; j++)
+            if (j != except) foreach (var cell in Footprint(level, j)) cells.Add(cell);
+        return cells;
     }
 
     void MoveIceOrKey(LevelDefinition level)
