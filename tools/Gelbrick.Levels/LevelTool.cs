@@ -77,7 +77,7 @@ public static class LevelTool
             errors.WriteLine(broken);
             return 1;
         }
-        int fallback = levels.IsPlayable(n) ? LadderCheck.Solve(levels, n, RulesCatalogue.Read(CubeTemplates.Catalogue())).OptimalSwipes ?? 1 : 1;
+        int fallback = levels.IsPlayable(n) ? LadderCheck.Solve(levels, n, CubeTemplates.Facts()).OptimalSwipes ?? 1 : 1;
         if (DesignCommand.GoalOf(optimum, tries, seed, scatter, fallback) is not DesignGoal goal)
             return UsageError(errors, $"--optimum takes A or A-B with A <= B, not '{optimum}'");
         return DesignCommand.Run(levels, n, goal, output, errors);

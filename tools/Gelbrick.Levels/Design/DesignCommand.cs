@@ -27,7 +27,7 @@ public static class DesignCommand
             errors.WriteLine($"level {n}: there is no such level (the ladder has {levels.Count})");
             return 1;
         }
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         DesignResult? best = Design(original, goal, catalogue);
         if (best is null)
         {
