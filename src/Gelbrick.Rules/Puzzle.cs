@@ -69,6 +69,8 @@ public sealed class Puzzle
         MoveBudget = moveBudget;
         TimeLimit = timeLimit;
         Problems = faults;
+        Fingerprint = string.Join(";", [$"{Width}x{Length}", string.Join(",", cubes), $"{frozenCube}/{keysNum}/{moveBudget}/{timeLimit}",
+            string.Join(",", this.exitColours), string.Concat(edgeBlocked.Select(b => b ? '1' : '0'))]);
         singles = list.Select(c => new[] { c.Index }).ToArray();
         twins = faults.Count == 0 ? TwinGroups(list, frozenCube) : [];
         twinOf = list.Select(c => twins.Any(g => g.Contains(c.Index))).ToArray();
@@ -88,6 +90,8 @@ public sealed class Puzzle
     public int KeysNum { get; }
     public int? MoveBudget { get; }
     public float? TimeLimit { get; }
+    /// <summary>Everything the puzzle was built from, as text: two puzzles with the same fingerprint play alike.</summary>
+    public string Fingerprint { get; }
     /// <summary>Why the level cannot be taken as a puzzle at all (the search is not run when there are any).</summary>
     public IReadOnlyList<string> Problems { get; }
 
