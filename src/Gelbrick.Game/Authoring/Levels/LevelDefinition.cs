@@ -163,7 +163,7 @@ public sealed class LevelDefinition
     /// <summary>The colours a crusher code takes, in colour order blue, red, pink, green.</summary>
     public static int[] ColoursOf(int code) => code switch
     {
-        >= 1 and <= 4 => [code - 1],
+        _ when CubeColours.All.FirstOrDefault(c => c.CrusherCode == code) is CubeColour one => [one.Index],
         5 => [0, 1],
         6 => [0, 2],
         7 => [0, 3],
