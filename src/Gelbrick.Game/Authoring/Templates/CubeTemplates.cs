@@ -26,7 +26,7 @@ public static class CubeTemplates
     /// <summary>The catalogue's size groups, from position 1.</summary>
     static readonly CubeSize[] Groups = [CubeSize.Size1x, CubeSize.Size3x, CubeSize.Size2x, CubeSize.Size2z, CubeSize.Size3z];
 
-    public const int Count = 21;
+    public static int Count => 1 + Groups.Length * GroupColours.Length;
 
     static readonly Dictionary<(int, int), Mesh> BodyMeshes = new();
     static Mesh? cutMesh, curlMesh;
@@ -52,10 +52,10 @@ public static class CubeTemplates
     }
 
     /// <summary>The size of the cube at a catalogue position, or null for a position that holds none.</summary>
-    public static CubeSize? SizeAt(int position) => position is >= 1 and < Count ? Groups[(position - 1) / 4] : null;
+    public static CubeSize? SizeAt(int position) => position >= 1 && position < Count ? Groups[(position - 1) / GroupColours.Length] : null;
 
     /// <summary>The colour of the cube at a catalogue position, or null for a position that holds none.</summary>
-    public static CubeType? TypeAt(int position) => position is >= 1 and < Count ? GroupColours[(position - 1) % GroupColours.Length] : null;
+    public static CubeType? TypeAt(int position) => position >= 1 && position < Count ? GroupColours[(position - 1) % GroupColours.Length] : null;
 
     /// <summary>The catalogue position of a cube of this size and colour.</summary>
     public static int PositionOf(CubeSize size, CubeType colour) =>
