@@ -144,7 +144,7 @@ public sealed class LevelDefinition
         List<BorderEdge> edges = LevelBorder.Edges(width, length);
         if (cellType.Count != edges.Count)
             fault("cellType", $"has {cellType.Count} codes; the {width}×{length} board has {edges.Count} border edges");
-        var accepted = new bool[4];
+        var accepted = new bool[CubeColours.All.Length];
         for (int k = 0; k < cellType.Count; k++)
         {
             int code = cellType[k];
