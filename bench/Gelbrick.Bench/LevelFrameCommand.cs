@@ -75,11 +75,12 @@ public static class LevelFrameCommand
     }
 
     /// <summary>One round's figures.</summary>
-    public sealed record Round(double RestUs, double RestBytes, double GlideUs, double GlideBytes, double BuildMs, double PlaySpeed, double PlayedSeconds)
+    public sealed record Round(double RestUs, double RestBytes, double GlideUs, double GlideBytes, double BuildMs, double PlaySpeed, double PlayedSeconds,
+        double WobbleUs)
     {
         public bool IsWithin(Round other, double share) =>
             Close(RestUs, other.RestUs, share) && Close(GlideUs, other.GlideUs, share) && Close(BuildMs, other.BuildMs, share) &&
-            Close(PlaySpeed, other.PlaySpeed, share);
+            Close(PlaySpeed, other.PlaySpeed, share) && Close(WobbleUs, other.WobbleUs, share);
 
         static bool Close(double a, double b, double share) => Math.Abs(a - b) <= share * Math.Max(a, b);
     }
@@ -97,7 +98,8 @@ public static class LevelFrameCommand
             var (glide, glideBytes) = Gliding();
             double build = BuildMilliseconds();
             var (speed, played) = PlaySpeed(solution);
-            return new Round(rest, restBytes, glide, glideBytes, build, speed, played);
+            double wobble = WobbleMicroseconds();
+            return new Round(rest, restBytes, glide, glideBytes, build, speed, played, wobble);
         }
 
         HeadlessHost Open()
@@ -174,6 +176,43 @@ public static class LevelFrameCommand
         }
 
         /// <summary>
+        /// The wobble of one moving cube, one fixed step: cubes swayed every step so their springs never settle, timed
+        /// with the wobble and without it; the difference per cube and step.
+        /// </summary>
+        static double WobbleMicroseconds()
+        {
+            const int Cubes = 30;
+            const int Steps = 400;
+            double With(bool wobbling)
+            {
+                using var host = new HeadlessHost();
+                Mesh body = MeshBuilder.JellyCube(Vector3.One, 0.15f, 4);
+                var bodies = new Transform[Cubes];
+                for (int i = 0; i < Cubes; i++)
+                {
+                    var cube = new GameObject("cube " + i);
+                    cube.Transform.Position = new Vector3(i % 6 * 1.2f, 0f, i / 6 * 1.2f);
+                    cube.AddComponent<MeshFilter>().Mesh = body;
+                    cube.AddComponent<MeshRenderer>().Material = new Material("jelly", Color.White);
+                    if (wobbling) cube.AddComponent<RubberEffect>();
+                    bodies[i] = cube.Transform;
+                }
+                host.Step(10, Time.FixedDeltaTime);
+                var watch = new Stopwatch();
+                for (int step = 0; step < Steps; step++)
+                {
+                    float sway = MathF.Sin(step * 0.3f) * 0.02f;
+                    foreach (Transform t in bodies) t.Position += new Vector3(sway, 0f, 0f);
+                    watch.Start();
+                    host.Step(1, Time.FixedDeltaTime);
+                    watch.Stop();
+                }
+                return watch.Elapsed.TotalMicroseconds / Steps;
+            }
+            return (With(true) - With(false)) / Cubes;
+        }
+
+        /// <summary>
         /// Game seconds per real second while the level's shortest solution is played through the real input, and the
         /// seconds simulated per replay. Every frame the replay runs is counted: the opening, the swipes, the pauses
         /// and the seconds after the win.
@@ -209,6 +248,7 @@ public static class LevelFrameCommand
             Make("scene build", "ms", 2, rounds.Select(r => r.BuildMs)),
             Make("played by its solution, game seconds a replay", "s", 2, rounds.Select(r => r.PlayedSeconds)),
             Make("played by its solution, speed", "x real", 0, rounds.Select(r => r.PlaySpeed)),
+            Make("wobble of a moving cube, one fixed step", "us", 2, rounds.Select(r => r.WobbleUs)),
         ];
 
         static Figure Make(string name, string unit, int decimals, IEnumerable<double> values)

@@ -9,7 +9,8 @@ namespace Gelbrick.Bench;
 /// one frame, and the game with <c>--startup-time</c>, in turns, N times each (Release builds, run with <c>dotnet</c>);
 /// with <c>--beside</c>, the game of the checkout in DIR takes its turn too. Prints when each drew its first frame
 /// after its process started, the ratio of the medians to the bare window's, and the game's own split. Each game keeps
-/// one data directory across its runs, after one untimed start, as a returning player's.
+/// one data directory across its runs, after one untimed start, as a returning player's. With <c>--release</c>, the
+/// downloads that <c>packaging/release</c> left in artifacts/release for this system take their turns as well.
 /// </summary>
 public static partial class StartupCommand
 {
@@ -30,11 +31,28 @@ public static partial class StartupCommand
             return 2;
         }
         string bareProject = Path.Combine(root, "bench", "Gelbrick.BareWindow");
-        var programs = new List<(string Name, string Project, string Dll, bool Game)>
+        var programs = new List<(string Name, string? Project, string Target, bool Game)>
         {
             ("bare Raylib-cs 540x960 window", bareProject, Dll(bareProject, "Gelbrick.BareWindow"), false),
             ("the game (consent scene)", Path.Combine(root, "src", "Gelbrick"), Dll(Path.Combine(root, "src", "Gelbrick"), "Gelbrick"), true),
         };
+        if (args.Contains("--release"))
+        {
+            string[] downloads = Directory.Exists(Path.Combine(root, "artifacts", "release"))
+                ? Directory.GetDirectories(Path.Combine(root, "artifacts", "release"), "gelbrick-linux-*").Order().ToArray()
+                : [];
+            downloads = downloads.Where(d => File.Exists(Path.Combine(d, "Gelbrick"))).ToArray();
+            if (downloads.Length == 0)
+            {
+                Console.Error.WriteLine("--release needs the Linux downloads in artifacts/release: run bash packaging/release linux-x64 linux-x64-sc");
+                return 2;
+            }
+            foreach (string d in downloads)
+            {
+                string kind = File.Exists(Path.Combine(d, "BUILD.txt")) ? File.ReadAllText(Path.Combine(d, "BUILD.txt")).Trim() : "";
+                programs.Add(($"{Path.GetFileName(d)} ({kind})", null, Path.Combine(d, "Gelbrick"), true));
+            }
+        }
         int beside = Array.IndexOf(args, "--beside");
         if (beside >= 0)
         {
@@ -48,17 +66,23 @@ public static partial class StartupCommand
             programs.Add(($"the game before ({Path.GetFileName(other)})", project, Dll(project, "Gelbrick"), true));
         }
         foreach (var program in programs)
-            if (Capture("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", program.Project]) is not (0, _))
+            if (program.Project is not null && Capture("dotnet", ["build", "-c", "Release", "-v", "q", "--nologo", program.Project]) is not (0, _))
             {
                 Console.Error.WriteLine($"{program.Project} did not build");
                 return 1;
             }
         var data = programs.Select(_ => Directory.CreateTempSubdirectory("gelbrick-startup-").FullName).ToArray();
-        string[] Arguments(int i) => programs[i].Game ? [programs[i].Dll, "--startup-time", "--offline", "--data-dir", data[i]] : [programs[i].Dll];
+        // A download is a program of its own; the builds run with dotnet.
+        string Command(int i) => programs[i].Project is null ? programs[i].Target : "dotnet";
+        string[] Arguments(int i)
+        {
+            string[] game = programs[i].Game ? ["--startup-time", "--offline", "--data-dir", data[i]] : [];
+            return programs[i].Project is null ? game : [programs[i].Target, .. game];
+        }
         try
         {
             for (int i = 0; i < programs.Count; i++)
-                if (programs[i].Game && FirstFrame("dotnet", Arguments(i)) is null) return 1;
+                if (programs[i].Game && FirstFrame(Command(i), Arguments(i)) is null) return 1;
             var times = programs.Select(_ => new List<double>()).ToArray();
             var parts = new Dictionary<string, List<double>>();
             for (int run = 0; run < runs; run++)
@@ -67,7 +91,7 @@ public static partial class StartupCommand
                 for (int k = 0; k < programs.Count; k++)
                 {
                     int i = (run + k) % programs.Count;
-                    if (FirstFrame("dotnet", Arguments(i)) is not var (ms, output)) return 1;
+                    if (FirstFrame(Command(i), Arguments(i)) is not var (ms, output)) return 1;
                     times[i].Add(ms);
                     if (i != 1) continue;
                     foreach (Match m in Part().Matches(output))
@@ -80,7 +104,7 @@ public static partial class StartupCommand
             }
             Console.WriteLine($"first frame after the process started, {runs} runs each in turns (median, lowest-highest, ratio to the bare window's median):");
             for (int i = 0; i < programs.Count; i++)
-                Console.WriteLine($"  {programs[i].Name,-40} {Spread(times[i])}  {Median(times[i]) / Median(times[0]):F2}x");
+                Console.WriteLine($"  {programs[i].Name,-56} {Spread(times[i])}  {Median(times[i]) / Median(times[0]):F2}x");
             Console.WriteLine("the game's split, median ms: " + string.Join(", ", parts.Select(p => $"{p.Key} {Median(p.Value):F0}")));
             return 0;
         }

@@ -11,7 +11,6 @@ sealed class PositionTable
     int[] parents;
     ushort[] costs;
     byte[] swipes;
-    bool[] closed;
     int[] slots = [];
     int mask, shift;
 
@@ -22,7 +21,6 @@ sealed class PositionTable
         parents = new int[capacity];
         costs = new ushort[capacity];
         swipes = new byte[capacity];
-        closed = new bool[capacity];
         Index(capacity * 2);
     }
 
@@ -36,14 +34,12 @@ sealed class PositionTable
     public int Count { get; private set; }
 
     /// <summary>Bytes held per stored position, the index's share included, at the present size.</summary>
-    public long BytesHeld => (long)keys.Length * (16 + 4 + 2 + 1 + 1) + (long)slots.Length * 4;
+    public long BytesHeld => (long)keys.Length * (16 + 4 + 2 + 1) + (long)slots.Length * 4;
 
     public UInt128 Key(int entry) => keys[entry];
     public int Parent(int entry) => parents[entry];
     public int Cost(int entry) => costs[entry];
     public byte Swipe(int entry) => swipes[entry];
-    public bool IsClosed(int entry) => closed[entry];
-    public void Close(int entry) => closed[entry] = true;
 
     public void Set(int entry, int parent, int cost, byte swipe)
     {
@@ -72,7 +68,6 @@ sealed class PositionTable
         keys[entry] = key;
         parents[entry] = -1;
         costs[entry] = ushort.MaxValue;
-        closed[entry] = false;
         if (Count * 2 > slots.Length * 1.4) Reindex();
         else slots[slot] = entry + 1;
         added = true;
@@ -93,7 +88,6 @@ sealed class PositionTable
         Array.Resize(ref parents, size);
         Array.Resize(ref costs, size);
         Array.Resize(ref swipes, size);
-        Array.Resize(ref closed, size);
     }
 
     void Reindex()

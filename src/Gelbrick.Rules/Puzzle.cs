@@ -28,6 +28,8 @@ public sealed class Puzzle
     readonly uint[] exitColours;
     readonly bool[] edgeBlocked;
     readonly int[][] singles;
+    readonly int[][] twins;
+    readonly bool[] twinOf;
 
     /// <summary>
     /// Builds a puzzle. <paramref name="exitColours"/> holds, for every edge of every cell (index
@@ -61,14 +63,20 @@ public sealed class Puzzle
         if (list.Count > MaxCubes) faults.Add($"{list.Count} cubes are beyond the solver (at most {MaxCubes})");
         if (frozenCube >= 0 && keysNum == 0) faults.Add("the frozen cube has no key to free it");
         Cubes = list;
+        StartsWithSelection = list.Exists(c => c.Facts.StartsSelected);
         FrozenCube = frozenCube;
         KeysNum = keysNum;
         MoveBudget = moveBudget;
         TimeLimit = timeLimit;
         Problems = faults;
-        if (faults.Count == 0)
-            foreach (PuzzleCube cube in list) BuildTables(cube);
         singles = list.Select(c => new[] { c.Index }).ToArray();
+        twins = faults.Count == 0 ? TwinGroups(list, frozenCube) : [];
+        twinOf = list.Select(c => twins.Any(g => g.Contains(c.Index))).ToArray();
+        if (faults.Count == 0)
+        {
+            foreach (PuzzleCube cube in list) BuildTables(cube);
+            foreach (PuzzleCube cube in list) ExitDistances.Build(this, cube);
+        }
     }
 
     public int Width { get; }
@@ -83,7 +91,7 @@ public sealed class Puzzle
     /// <summary>Why the level cannot be taken as a puzzle at all (the search is not run when there are any).</summary>
     public IReadOnlyList<string> Problems { get; }
 
-    public bool StartsWithSelection => Cubes.Any(c => c.Facts.StartsSelected);
+    public bool StartsWithSelection { get; }
 
     /// <summary>Where the edge on <paramref name="side"/> of cell (<paramref name="x"/>, <paramref name="z"/>) sits in an edge table.</summary>
     public static int EdgeIndex(int width, int x, int z, Direction side) => ((x - 1) + (z - 1) * width) * 4 + (int)side;
@@ -115,7 +123,6 @@ public sealed class Puzzle
         cube.Lane = new ulong[cells * 4];
         cube.LaneCount = new byte[cells * 4];
         cube.LaneExit = new bool[cells * 4];
-        cube.MinSwipes = new byte[cells];
 
         bool Fits(int x, int z) => x >= 1 && z >= 1 && x + sx - 1 <= Width && z + sz - 1 <= Length;
         ulong FootAt(int x, int z)
@@ -131,7 +138,6 @@ public sealed class Puzzle
             var (x, z) = CoordinatesOf(a);
             if (!Fits(x, z)) continue;
             cube.Foot[a] = FootAt(x, z);
-            bool oneSwipeOut = false;
             foreach (Direction d in Directions.All)
             {
                 int k = a * 4 + (int)d;
@@ -153,10 +159,9 @@ public sealed class Puzzle
                 cube.Lane[k] = lane;
                 cube.LaneCount[k] = count;
                 cube.LaneExit[k] = Accepts(lx, lz, d, cube.Facts.Colour);
-                if (cube.LaneExit[k] && cube.MovesAlong(d)) oneSwipeOut = true;
             }
-            cube.MinSwipes[a] = oneSwipeOut ? (byte)1 : (byte)2;
         }
+        foreach (Direction d in Directions.All) cube.Probe[(int)d] = (sbyte)(cube.ProbeLength(d) ?? 0);
     }
 
     // ---- positions --------------------------------------------------------------------------------------------
@@ -207,7 +212,7 @@ public sealed class Puzzle
         return occ;
     }
 
-    int KeysHandedIn(UInt128 s)
+    internal int KeysHandedIn(UInt128 s)
     {
         int n = 0;
         foreach (PuzzleCube c in Cubes)
@@ -216,7 +221,7 @@ public sealed class Puzzle
     }
 
     /// <summary>Frozen until a key has been handed in and none is left; a key beyond the count freezes it again.</summary>
-    bool FrozenWith(int keysHandedIn) => FrozenCube >= 0 && !(keysHandedIn >= 1 && KeysNum - keysHandedIn == 0);
+    internal bool FrozenWith(int keysHandedIn) => FrozenCube >= 0 && !(keysHandedIn >= 1 && KeysNum - keysHandedIn == 0);
 
     public bool IsFrozen(UInt128 s, int cube) => cube == FrozenCube && FrozenWith(KeysHandedIn(s));
 
@@ -227,17 +232,77 @@ public sealed class Puzzle
         return AnchorOf(s, cube) != Gone && c.Slides && c.MovesAlong(d) && !IsFrozen(s, cube);
     }
 
-    /// <summary>A lower bound on the swipes still needed: one per cube on the board, two for a cube whose lines hold no exit of its colour.</summary>
+    /// <summary>What <see cref="LowerBound"/> gives a position from which no sequence of swipes clears the board.</summary>
+    public const int NoWayOut = 10_000;
+
+    /// <summary>
+    /// A lower bound on the swipes still needed: for each cube on the board the fewest swipes it would need if
+    /// others could stop it anywhere and never stood in its way, or, for the last cube, exactly what it needs
+    /// alone; <see cref="NoWayOut"/> when a cube can never leave.
+    /// </summary>
     public int LowerBound(UInt128 s)
     {
-        int h = 0;
+        int h = 0, left = 0, last = 0;
         for (int c = 0; c < Cubes.Count; c++)
         {
             int a = AnchorOf(s, c);
-            if (a != Gone) h += Cubes[c].MinSwipes[a];
+            if (a == Gone) continue;
+            int d = Cubes[c].Relaxed[ExitDistances.Node(a, RayOf(s, c))];
+            if (d == ExitDistances.Never) return NoWayOut;
+            h += d;
+            left++;
+            last = c;
         }
-        return h;
+        if (left != 1) return h;
+        int alone = Cubes[last].Alone[ExitDistances.Node(AnchorOf(s, last), RayOf(s, last))];
+        return alone == ExitDistances.Never ? NoWayOut : alone;
     }
+
+    /// <summary>Cube <paramref name="cube"/>'s share of the bound while other cubes are on the board (<see cref="ExitDistances.Never"/> when it can never leave).</summary>
+    internal int RelaxedBound(UInt128 s, int cube) => Cubes[cube].Relaxed[ExitDistances.Node(AnchorOf(s, cube), RayOf(s, cube))];
+
+    /// <summary>The position with the anchors and probes of interchangeable cubes sorted, so that positions that differ only by which of them stands where are one.</summary>
+    internal UInt128 Canonical(UInt128 s)
+    {
+        // Before the first touch the registry order decides which selected cube moves first, so no two are alike.
+        if (twins.Length == 0 || IsOpening(s)) return s;
+        Span<byte> held = stackalloc byte[MaxCubes];
+        foreach (int[] group in twins)
+        {
+            for (int i = 0; i < group.Length; i++) held[i] = (byte)(s >> (group[i] * 8));
+            held[..group.Length].Sort();
+            for (int i = 0; i < group.Length; i++)
+            {
+                int shift = group[i] * 8;
+                s = (s & ~((UInt128)0xFF << shift)) | ((UInt128)held[i] << shift);
+            }
+        }
+        return s;
+    }
+
+    /// <summary>As <see cref="Canonical(UInt128)"/> for a position made from a canonical one by moving cube <paramref name="moved"/> alone.</summary>
+    internal UInt128 CanonicalAfter(UInt128 s, int moved) =>
+        twinOf[moved] || IsOpening(s) ? Canonical(s) : s;
+
+    /// <summary>The cube of <paramref name="actual"/> that stands where cube <paramref name="cube"/> of its canonical form stands.</summary>
+    internal int ActualCube(UInt128 actual, int cube)
+    {
+        if (IsOpening(actual)) return cube;
+        byte wanted = (byte)(Canonical(actual) >> (cube * 8));
+        foreach (int[] group in twins)
+            if (Array.IndexOf(group, cube) >= 0)
+                foreach (int c in group)
+                    if ((byte)(actual >> (c * 8)) == wanted) return c;
+        return cube;
+    }
+
+    /// <summary>Groups of cubes that no rule tells apart: the same kind, both keys or neither, and not the frozen one.</summary>
+    static int[][] TwinGroups(List<PuzzleCube> cubes, int frozenCube) =>
+        cubes.Where(c => c.Index != frozenCube)
+            .GroupBy(c => (c.Facts, c.IsKey))
+            .Where(g => g.Count() > 1)
+            .Select(g => g.Select(c => c.Index).ToArray())
+            .ToArray();
 
     // ---- one swipe --------------------------------------------------------------------------------------------
 
@@ -331,5 +396,30 @@ public sealed class Puzzle
             s = With(s, ci, Gone, ray);
         }
         return s;
+    }
+
+    /// <summary>
+    /// The search's swipe of one cube <paramref name="ci"/> that can move in direction <paramref name="dir"/>, from a
+    /// position after the first touch whose occupancy is <paramref name="occ"/>; the same as
+    /// <see cref="Apply(UInt128, ReadOnlySpan{int}, Direction, out int)"/> with that cube alone selected.
+    /// </summary>
+    internal UInt128 SwipeOne(UInt128 s, ulong occ, int ci, int dir)
+    {
+        PuzzleCube c = Cubes[ci];
+        int a = AnchorOf(s, ci);
+        ulong others = occ & ~c.Foot[a];
+        int p = a;
+        while (c.Next[p * 4 + dir] is var n and >= 0 && (c.Enter[p * 4 + dir] & others) == 0) p = n;
+        int probe = c.Probe[dir], ray = RayOf(s, ci), k = p * 4 + dir;
+        if (c.Next[k] < 0)
+        {
+            if (probe > 0) ray = probe;
+            if (c.LaneCount[a * 4 + dir] <= ray - 1 && c.LaneExit[a * 4 + dir]) return With(s, ci, Gone, ray);
+            return With(s, ci, p != a && c.LaneExit[k] ? Gone : p, ray);
+        }
+        if (p == a) return s;
+        if (probe > 0) return With(s, ci, p, probe);
+        bool exits = c.LaneCount[k] <= ray - 1 && (c.Lane[k] & others) == 0 && c.LaneExit[k];
+        return With(s, ci, exits ? Gone : p, ray);
     }
 }

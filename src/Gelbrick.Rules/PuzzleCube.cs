@@ -53,5 +53,11 @@ public sealed class PuzzleCube
     internal ulong[] Lane = [];
     internal byte[] LaneCount = [];
     internal bool[] LaneExit = [];
-    internal byte[] MinSwipes = [];
+    /// <summary>The probe's length for a move in each direction, 0 where it keeps its last length.</summary>
+    internal sbyte[] Probe = new sbyte[4];
+
+    // Tables indexed by anchor cell × 4 + probe length − 1: the fewest swipes to leave if other cubes could stop
+    // this one anywhere and never stood in its way, and exactly when it is alone on the board.
+    internal byte[] Relaxed = [];
+    internal byte[] Alone = [];
 }

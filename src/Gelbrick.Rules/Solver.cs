@@ -5,10 +5,11 @@ public enum SearchCost { Moves, Swipes }
 
 /// <summary>
 /// An exhaustive A* search over swipe sequences: it finds a solution with the fewest moves (or swipes), using
-/// <see cref="Puzzle.LowerBound"/> (every cube needs a swipe, a cube with no exit on its lines two), which never
-/// overestimates because each swipe spends at least one move per cube it moves. Swipes that change nothing are
-/// never played. Positions are kept in a <see cref="PositionTable"/> and the open list is a queue of buckets by
-/// estimated cost, last in first out within a bucket (the deepest first); an expansion allocates nothing.
+/// <see cref="Puzzle.LowerBound"/>, which never overestimates because each swipe spends at least one move per cube
+/// it moves, and which prunes positions a cube can never leave from. Swipes that change nothing are never played,
+/// and positions that differ only by which of two interchangeable cubes stands where are searched once. Positions
+/// are kept in a <see cref="PositionTable"/>; the open list takes the lowest estimate first and, among equal
+/// estimates, the deepest; an expansion allocates nothing.
 /// </summary>
 public static class Solver
 {
@@ -22,33 +23,36 @@ public static class Solver
         int? costLimit = null) =>
         Solve(puzzle, cost, stateLimit, from, out _, costLimit);
 
-    /// <summary>As <see cref="Solve(Puzzle, SearchCost, long, UInt128?)"/>, with the positions stored and the bytes the search's tables held at the end.</summary>
+    /// <summary>As <see cref="Solve(Puzzle, SearchCost, long, UInt128?, int?)"/>, with the positions stored and the bytes the search's tables held at the end.</summary>
     public static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out (long positions, long bytes) held,
         int? costLimit = null)
     {
         int limit = costLimit ?? int.MaxValue;
         UInt128 start = from ?? puzzle.Start;
         var table = new PositionTable();
-        var open = new BucketQueue();
-        int root = table.Find(start, out _);
-        table.Set(root, -1, 0, 0);
+        var open = new OpenList();
         // Counting swipes, the opening swipe may take several cubes out at once, so its bound is zero.
         int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : puzzle.LowerBound(p);
-        open.Push(Bound(start), root, 0);
+        int root = table.Find(puzzle.Canonical(start), out _);
+        table.Set(root, -1, 0, 0);
+        if (Bound(start) < Puzzle.NoWayOut && Bound(start) <= limit) open.Push(Bound(start), root, 0);
         long expanded = 0;
         int cubes = puzzle.Cubes.Count;
-        Span<int> one = stackalloc int[1];
 
         try
         {
-            while (open.TryPop(out int entry, out int g))
+            while (open.TryPop(out int entry, out int g, out int f))
             {
-                if (table.IsClosed(entry) || table.Cost(entry) != g) continue;
-                table.Close(entry);
+                if (table.Cost(entry) != g) continue;
                 UInt128 s = table.Key(entry);
                 if (puzzle.IsSolved(s)) return new SearchResult(Rebuild(puzzle, table, entry, start), expanded, false);
-                if (++expanded > stateLimit) return new SearchResult(null, expanded, true);
 
+                // Partial expansion: only the successors whose estimate is f are stored now; the position goes
+                // back into the open list under the next estimate among the others, and offers those then.
+                int bound = Bound(s);
+                bool first = g + bound == f;
+                if (first && ++expanded > stateLimit) return new SearchResult(null, expanded, true);
+                int later = int.MaxValue;
                 bool isOpening = Puzzle.IsOpening(s);
                 UInt128 settled = Puzzle.AfterOpening(s);
                 if (isOpening)
@@ -61,28 +65,56 @@ public static class Solver
                         {
                             var swipe = new Swipe(touched, d);
                             UInt128 next = puzzle.Apply(s, puzzle.SelectionOf(s, swipe), d, out int spent);
-                            if (next != settled) Offer(next, spent, touched, d, false);
+                            if (next != settled) Offer(puzzle.Canonical(next), spent, Bound(next), touched, d, false);
                         }
                     }
                 }
+                ulong occupied = puzzle.Occupancy(settled);
+                bool frozen = puzzle.FrozenCube >= 0 && puzzle.FrozenWith(puzzle.KeysHandedIn(settled));
+                int relaxed = 0, left = 0;
                 for (int c = 0; c < cubes; c++)
-                    foreach (Direction d in Directions.All)
+                    if (Puzzle.AnchorOf(settled, c) != Puzzle.Gone)
                     {
-                        if (!puzzle.CanSwipe(settled, c, d)) continue;
-                        one[0] = c;
-                        UInt128 next = puzzle.Apply(s, one, d, out int spent);
-                        if (next != settled) Offer(next, spent, c, d, isOpening);
+                        relaxed += puzzle.RelaxedBound(settled, c);
+                        left++;
                     }
+                for (int c = 0; c < cubes; c++)
+                {
+                    PuzzleCube cube = puzzle.Cubes[c];
+                    if (Puzzle.AnchorOf(settled, c) == Puzzle.Gone || !cube.Slides || (frozen && c == puzzle.FrozenCube)) continue;
+                    int without = relaxed - puzzle.RelaxedBound(settled, c);
+                    for (int d = 0; d < 4; d++)
+                    {
+                        if (!cube.MovesAlong((Direction)d)) continue;
+                        UInt128 next = puzzle.SwipeOne(settled, occupied, c, d);
+                        if (next == settled) continue;
+                        bool gone = Puzzle.AnchorOf(next, c) == Puzzle.Gone;
+                        int nextBound = (left - (gone ? 1 : 0)) switch
+                        {
+                            0 => 0,
+                            1 => puzzle.LowerBound(next),
+                            _ => gone ? without : puzzle.RelaxedBound(next, c) is var r && r == ExitDistances.Never ? Puzzle.NoWayOut : without + r,
+                        };
+                        Offer(puzzle.CanonicalAfter(next, c), 1, nextBound, c, (Direction)d, isOpening);
+                    }
+                }
+                if (later != int.MaxValue) open.Push(later, entry, g);
 
-                void Offer(UInt128 next, int spent, int cube, Direction d, bool tapFirst)
+                void Offer(UInt128 key, int spent, int nextBound, int cube, Direction d, bool tapFirst)
                 {
                     int cost2 = g + (cost == SearchCost.Moves ? spent : 1);
-                    int bound = Bound(next);
-                    if (cost2 + bound > limit) return;
-                    int known = table.Find(next, out bool added);
-                    if (!added && (table.IsClosed(known) || table.Cost(known) <= cost2)) return;
+                    if (nextBound >= Puzzle.NoWayOut || cost2 + nextBound > limit) return;
+                    int estimate = cost2 + nextBound;
+                    if (estimate > f)
+                    {
+                        later = Math.Min(later, estimate);
+                        return;
+                    }
+                    if (!first && estimate < f) return;
+                    int known = table.Find(key, out bool added);
+                    if (!added && table.Cost(known) <= cost2) return;
                     table.Set(known, entry, cost2, Pack(cube, d, tapFirst));
-                    open.Push(cost2 + bound, known, cost2);
+                    open.Push(estimate, known, cost2);
                 }
             }
             return new SearchResult(null, expanded, false);
@@ -107,8 +139,10 @@ public static class Solver
         var positions = new List<UInt128>(swipes.Count);
         UInt128 s = start;
         int total = 0;
-        foreach (Swipe swipe in swipes)
+        for (int i = 0; i < swipes.Count; i++)
         {
+            // Each swipe names a cube of the searched (canonical) position; play the cube standing there.
+            Swipe swipe = swipes[i] = swipes[i] with { Cube = swipes[i].Cube < 0 ? -1 : puzzle.ActualCube(s, swipes[i].Cube) };
             s = puzzle.Apply(s, swipe, out int spent);
             total += spent;
             positions.Add(s);
@@ -117,40 +151,58 @@ public static class Solver
     }
 }
 
-/// <summary>The open list of a search: one stack of entries per estimated total cost, popped from the lowest.</summary>
-sealed class BucketQueue
+/// <summary>The open list of a search: one stack of entries per estimated total cost and cost so far, popped from the lowest estimate and, within it, the highest cost so far.</summary>
+sealed class OpenList
 {
-    long[][] buckets = new long[64][];
-    int[] counts = new int[64];
+    int[]?[]?[] stacks = new int[]?[]?[64];
+    int[]?[] counts = new int[]?[64];
+    int[] highest = new int[64];
     int lowest;
 
-    public long BytesHeld => buckets.Sum(b => b is null ? 0L : b.LongLength * 8);
+    public long BytesHeld => stacks.Sum(f => f?.Sum(g => g is null ? 0L : g.LongLength * 4) ?? 0);
 
     public void Push(int f, int entry, int g)
     {
-        if (f >= buckets.Length)
+        if (f >= stacks.Length)
         {
-            int size = Math.Max(buckets.Length * 2, f + 1);
-            Array.Resize(ref buckets, size);
+            int size = Math.Max(stacks.Length * 2, f + 1);
+            Array.Resize(ref stacks, size);
             Array.Resize(ref counts, size);
+            Array.Resize(ref highest, size);
         }
-        long[] bucket = buckets[f] ??= new long[64];
-        if (counts[f] == bucket.Length) Array.Resize(ref buckets[f], bucket.Length * 2);
-        buckets[f][counts[f]++] = ((long)g << 32) | (uint)entry;
+        int[]?[] byCost = stacks[f] ??= new int[]?[Math.Max(64, g + 1)];
+        int[] count = counts[f] ??= new int[byCost.Length];
+        if (g >= byCost.Length)
+        {
+            Array.Resize(ref stacks[f], Math.Max(byCost.Length * 2, g + 1));
+            Array.Resize(ref counts[f], stacks[f]!.Length);
+            byCost = stacks[f]!;
+            count = counts[f]!;
+        }
+        int[] stack = byCost[g] ??= new int[64];
+        if (count[g] == stack.Length) Array.Resize(ref byCost[g], stack.Length * 2);
+        byCost[g]![count[g]++] = entry;
+        if (g > highest[f]) highest[f] = g;
         if (f < lowest) lowest = f;
     }
 
-    public bool TryPop(out int entry, out int g)
+    public bool TryPop(out int entry, out int g, out int f)
     {
-        while (lowest < buckets.Length && counts[lowest] == 0) lowest++;
-        if (lowest >= buckets.Length)
+        f = 0;
+        for (; lowest < stacks.Length; lowest++)
         {
-            entry = g = 0;
-            return false;
+            if (counts[lowest] is not int[] count) continue;
+            for (g = highest[lowest]; g >= 0; g--)
+                if (count[g] > 0)
+                {
+                    highest[lowest] = g;
+                    entry = stacks[lowest]![g]![--count[g]];
+                    f = lowest;
+                    return true;
+                }
+            highest[lowest] = 0;
         }
-        long item = buckets[lowest][--counts[lowest]];
-        entry = (int)(uint)item;
-        g = (int)(item >> 32);
-        return true;
+        entry = g = 0;
+        return false;
     }
 }

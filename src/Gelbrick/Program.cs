@@ -5,6 +5,8 @@ using Gelbrick.Engine.Raylib;
 using Gelbrick.Game;
 using Gelbrick.Showcase;
 
+// The icon is painted on the CPU while the options, the data directory and the preferences are read.
+Task<Texture2D> icon = Task.Run(() => GameIcon.Draw());
 LaunchOptions options;
 try
 {
@@ -75,7 +77,7 @@ RaylibHost host;
 double hostStarted = SinceProcessStart();
 try
 {
-    host = new RaylibHost(new WindowOptions { Icon = GameIcon.Draw(), RememberSize = options.FrameLimit is null }, services, prefs);
+    host = new RaylibHost(new WindowOptions { Icon = icon.Result, RememberSize = options.FrameLimit is null }, services, prefs);
 }
 catch (WindowUnavailableException e)
 {

@@ -2,7 +2,7 @@ namespace Gelbrick.Bench;
 
 /// <summary>
 /// The search as the level tool first had it, kept for the solver benchmark's comparison: an exhaustive A* search over swipe sequences: it finds a solution with the fewest moves (or swipes), using
-/// <see cref="Puzzle.LowerBound"/> (every cube needs a swipe, a cube with no exit on its lines two), which never
+/// <see cref="OldBound"/> (every cube needs a swipe, a cube with no exit on its lines two), which never
 /// overestimates because each swipe spends at least one move per cube it moves. Swipes after which the game
 /// would keep its controls locked are never played.
 /// </summary>
@@ -19,15 +19,16 @@ public static class DictionarySolver
         public bool Closed;
     }
 
-    /// <summary>Searches from the level's start, or from position <paramref name="from"/>.</summary>
-    public static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out long stored)
+    /// <summary>Searches from the level's start, or from position <paramref name="from"/>, for solutions that cost no more than <paramref name="costLimit"/>.</summary>
+    public static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out long stored, int costLimit = int.MaxValue)
     {
         stored = 0;
         UInt128 start = from ?? puzzle.Start;
         var nodes = new Dictionary<UInt128, Node> { [start] = new Node { Parent = start, Cube = -2 } };
         var open = new PriorityQueue<UInt128, (int f, int back)>();
         // Counting swipes, the opening swipe may take several cubes out at once, so its bound is zero.
-        int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : puzzle.LowerBound(p);
+        byte[][] minSwipes = MinSwipes(puzzle);
+        int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : OldBound(puzzle, minSwipes, p);
         open.Enqueue(start, (Bound(start), 0));
         long expanded = 0;
 
@@ -44,6 +45,7 @@ public static class DictionarySolver
             void Offer(UInt128 next, int spent, Swipe swipe)
             {
                 int g = node.G + (cost == SearchCost.Moves ? spent : 1);
+                if (g + Bound(next) > costLimit) return;
                 if (nodes.TryGetValue(next, out Node known) && (known.Closed || known.G <= g)) return;
                 nodes[next] = new Node
                 {
@@ -78,6 +80,37 @@ public static class DictionarySolver
                 }
         }
         return new SearchResult(null, expanded, false);
+    }
+
+    /// <summary>One swipe for each cube on the board, two for a cube whose lines along its axes end at no crusher of its colour.</summary>
+    static int OldBound(Puzzle puzzle, byte[][] minSwipes, UInt128 s)
+    {
+        int h = 0;
+        for (int c = 0; c < minSwipes.Length; c++)
+        {
+            int a = Puzzle.AnchorOf(s, c);
+            if (a != Puzzle.Gone) h += minSwipes[c][a];
+        }
+        return h;
+    }
+
+    /// <summary>For every cube and anchor cell, the old bound's share: 1 when a line along its axes ends at a crusher of its colour, else 2.</summary>
+    static byte[][] MinSwipes(Puzzle puzzle) =>
+        puzzle.Cubes.Select(c => Enumerable.Range(0, puzzle.CellCount).Select(a =>
+        {
+            var (x, z) = puzzle.CoordinatesOf(a);
+            return Directions.All.Any(d => c.MovesAlong(d) && LaneExits(puzzle, x, z, d, c.Facts.Colour)) ? (byte)1 : (byte)2;
+        }).ToArray()).ToArray();
+
+    static bool LaneExits(Puzzle puzzle, int x, int z, Direction d, int colour)
+    {
+        var (dx, dz) = d.Step();
+        while (x + dx >= 1 && x + dx <= puzzle.Width && z + dz >= 1 && z + dz <= puzzle.Length)
+        {
+            x += dx;
+            z += dz;
+        }
+        return !puzzle.BlockedAt(x, z, d) && puzzle.ColoursAt(x, z, d).Contains(colour);
     }
 
     static Solution Rebuild(Dictionary<UInt128, Node> nodes, UInt128 goal)

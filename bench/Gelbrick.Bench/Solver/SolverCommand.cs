@@ -7,10 +7,12 @@ namespace Gelbrick.Bench;
 
 /// <summary>
 /// <c>--solver</c>: the game's search beside the search the level tool first had (<see cref="DictionarySolver"/>),
-/// in the same run, on every ladder level from its start and from positions reached by random play, and on a
-/// synthetic 7×9 board with 15 cubes. For each: median and worst time, bytes per stored position and memory.
-/// <c>--seed N</c> picks the random play; <c>--old-limit N</c> caps the old search on the synthetic board
-/// (it needs some 10 GB for its full 3,000,000 positions).
+/// in the same run, on every ladder level from its start and from positions reached by random play, each asked
+/// what the game asks (a way out within the moves left, when the level has a move budget), and on a synthetic 7×9
+/// board with 15 cubes. For each: median and worst time, bytes per stored position and memory. The game's search
+/// runs <c>--rounds N</c> times over the same positions (default 3), so that the spread the machine's load puts on
+/// its times shows; the old search runs once. <c>--seed N</c> picks the random play; <c>--old-limit N</c> caps the
+/// old search on the synthetic board (it needs some 10 GB for its full 3,000,000 positions).
 /// </summary>
 public static class SolverCommand
 {
@@ -18,108 +20,132 @@ public static class SolverCommand
 
     sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded);
 
+    sealed record Question(Puzzle Puzzle, UInt128 From, int? MovesLeft);
+
     public static int Run(string[] args)
     {
         int seed = IntAfter(args, "--seed") ?? 1;
+        int rounds = Math.Max(1, IntAfter(args, "--rounds") ?? 3);
         long oldLimit = IntAfter(args, "--old-limit") ?? 300_000;
         Log.EchoToConsole = false;
         CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
         LevelList levels = LevelList.Shared;
         var random = new System.Random(seed);
-        var starts = new List<(Puzzle puzzle, UInt128 from)>();
-        var played = new List<(Puzzle puzzle, UInt128 from)>();
+        var starts = new List<Question>();
+        var played = new List<Question>();
         for (int n = 1; n <= levels.Count; n++)
         {
             if (!levels.IsPlayable(n) || levels.Definition(n) is not LevelDefinition d) continue;
             Puzzle puzzle = RulesCatalogue.PuzzleOf(d.ToLevel(), catalogue);
             if (puzzle.Problems.Count > 0) continue;
-            starts.Add((puzzle, puzzle.Start));
-            for (int k = 0; k < RandomStartsPerLevel; k++) played.Add((puzzle, RandomPlay(puzzle, random)));
+            starts.Add(new Question(puzzle, puzzle.Start, puzzle.MoveBudget));
+            for (int k = 0; k < RandomStartsPerLevel; k++)
+            {
+                UInt128 from = RandomPlay(puzzle, random, out int spent);
+                played.Add(new Question(puzzle, from, puzzle.MoveBudget - spent));
+            }
         }
 
         // One warm-up pass so that neither search pays for the JIT in its figures.
-        foreach (var (p, from) in starts.Take(5))
+        foreach (Question q in starts.Take(5))
         {
-            MeasureNew(p, from);
-            MeasureOld(p, from, Solver.DefaultStateLimit);
+            MeasureNew(q);
+            MeasureOld(q, Solver.DefaultStateLimit);
         }
 
-        Console.WriteLine($"Solver figures (seed {seed}), each search beside the old one in the same run:");
-        Report($"ladder levels from their start ({starts.Count})", starts, Solver.DefaultStateLimit);
-        Report($"ladder levels from random play ({played.Count})", played, Solver.DefaultStateLimit);
+        Console.WriteLine($"Solver figures (seed {seed}, {rounds} rounds of the new search), each search beside the old one in the same run; load average {Load()}:");
+        Report($"ladder levels from their start ({starts.Count})", starts, rounds);
+        Report($"ladder levels from random play ({played.Count})", played, rounds);
 
         Puzzle board = SyntheticBoard();
-        Search fresh = MeasureNew(board, board.Start);
-        Search old = MeasureOld(board, board.Start, oldLimit);
-        Console.WriteLine($"synthetic 7x9 board, 15 cubes: new {Describe(fresh)}; old (limit {oldLimit:N0} positions) {Describe(old)}");
+        var synthetic = new Question(board, board.Start, null);
+        for (int r = 0; r < rounds; r++) Console.WriteLine($"synthetic 7x9 board, 15 cubes, round {r + 1}: new {Describe(MeasureNew(synthetic))}");
+        Console.WriteLine($"synthetic 7x9 board, 15 cubes: old (limit {oldLimit:N0} positions) {Describe(MeasureOld(synthetic, oldLimit))}");
+        Console.WriteLine($"load average at the end {Load()}");
         return 0;
     }
 
-    static void Report(string title, List<(Puzzle puzzle, UInt128 from)> cases, long limit)
+    static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    static void Report(string title, List<Question> cases, int rounds)
     {
-        var fresh = new List<Search>();
+        var fresh = new List<List<Search>>();
+        for (int r = 0; r < rounds; r++) fresh.Add(cases.Select(MeasureNew).ToList());
         var old = new List<Search>();
-        foreach (var (p, from) in cases)
+        for (int i = 0; i < cases.Count; i++)
         {
-            Search a = MeasureNew(p, from), b = MeasureOld(p, from, limit);
+            Search a = fresh[0][i], b = MeasureOld(cases[i], Solver.DefaultStateLimit);
             if (a.Solved != b.Solved || a.Cost != b.Cost)
                 Console.WriteLine($"  DISAGREEMENT: new {a.Cost?.ToString(CultureInfo.InvariantCulture) ?? "none"}, old {b.Cost?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
-            fresh.Add(a);
             old.Add(b);
         }
         Console.WriteLine(title);
         Console.WriteLine($"  new: {Summary(fresh)}");
-        Console.WriteLine($"  old: {Summary(old)}");
+        Console.WriteLine($"  old: {Summary([old])}");
     }
 
-    static string Summary(List<Search> runs)
+    /// <summary>Median and worst time over the rounds (with the lowest and highest round in brackets when there are several), memory and bytes a position.</summary>
+    static string Summary(List<List<Search>> rounds)
     {
-        double[] ms = runs.Select(r => r.Ms).Order().ToArray();
+        double[] medians = rounds.Select(r => Median(r.Select(s => s.Ms))).Order().ToArray();
+        double[] worsts = rounds.Select(r => r.Max(s => s.Ms)).Order().ToArray();
+        string Spread(double[] v) => v.Length == 1 ? $"{v[0]:F2} ms" : $"{Median(v):F2} ms ({v[0]:F2}-{v[^1]:F2})";
+        List<Search> runs = rounds[0];
         // Bytes a position over the searches large enough for the tables' starting size not to count.
         double[] perPosition = runs.Where(r => r.Stored >= 10_000).Select(r => (double)r.Bytes / r.Stored).Order().ToArray();
         long[] bytes = runs.Select(r => r.Bytes).Order().ToArray();
         string positions = perPosition.Length == 0 ? "no search stored 10,000 positions"
             : $"bytes a stored position (searches of 10,000 or more) median {perPosition[perPosition.Length / 2]:F0}, worst {perPosition[^1]:F0}";
         Search worst = runs.MaxBy(r => r.Ms)!;
-        return $"time median {ms[ms.Length / 2]:F2} ms, worst {ms[^1]:F2} ms ({worst.Expanded:N0} positions expanded, {worst.Stored:N0} stored); memory median {bytes[bytes.Length / 2] / 1024.0:F0} KB, worst {bytes[^1] / 1048576.0:F1} MB; {positions}";
+        return $"time median {Spread(medians)}, worst {Spread(worsts)} ({worst.Expanded:N0} positions expanded, {worst.Stored:N0} stored); "
+            + $"memory median {bytes[bytes.Length / 2] / 1024.0:F0} KB, worst {bytes[^1] / 1048576.0:F1} MB; {positions}";
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        double[] v = values.Order().ToArray();
+        return v[v.Length / 2];
     }
 
     static string Describe(Search r) =>
-        $"{(r.Solved ? $"solved in {r.Cost} moves" : "no solution within the limit")} after {r.Ms / 1000:F2} s, {r.Stored:N0} positions stored, "
-        + $"{r.Bytes / 1048576.0:F0} MB, {(r.Stored > 0 ? r.Bytes / r.Stored : 0)} bytes a position";
+        $"{(r.Solved ? $"solved in {r.Cost} moves" : "no solution within the limit")} after {r.Ms / 1000:F2} s, {r.Expanded:N0} positions expanded, "
+        + $"{r.Stored:N0} stored, {r.Bytes / 1048576.0:F0} MB, {(r.Stored > 0 ? r.Bytes / r.Stored : 0)} bytes a position";
 
-    static Search MeasureNew(Puzzle p, UInt128 from)
+    static Search MeasureNew(Question q)
     {
         (long positions, long bytes) held = default;
         var watch = Stopwatch.StartNew();
-        SearchResult result = Solver.Solve(p, SearchCost.Moves, Solver.DefaultStateLimit, from, out held);
+        SearchResult result = Solver.Solve(q.Puzzle, SearchCost.Moves, Solver.DefaultStateLimit, q.From, out held, q.MovesLeft);
         watch.Stop();
         return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched);
     }
 
     /// <summary>The old search's memory is what it allocated (its dictionary and queue, with their growth).</summary>
-    static Search MeasureOld(Puzzle p, UInt128 from, long limit)
+    static Search MeasureOld(Question q, long limit)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        SearchResult result = DictionarySolver.Solve(p, SearchCost.Moves, limit, from, out long stored);
+        SearchResult result = DictionarySolver.Solve(q.Puzzle, SearchCost.Moves, limit, q.From, out long stored, q.MovesLeft ?? int.MaxValue);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return new Search(watch.Elapsed.TotalMilliseconds, bytes, stored, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched);
     }
 
-    /// <summary>A few random swipes from the start (never the last cube out), the way a player might have left the board.</summary>
-    static UInt128 RandomPlay(Puzzle p, System.Random random)
+    /// <summary>A few random swipes from the start (never the last cube out), the way a player might have left the board, and the moves they spent.</summary>
+    static UInt128 RandomPlay(Puzzle p, System.Random random, out int spent)
     {
         UInt128 s = p.Start;
+        spent = 0;
         int swipes = random.Next(1, 9);
         for (int i = 0; i < swipes; i++)
         {
             int cube = random.Next(p.Cubes.Count);
             if (!p.CanSwipe(Puzzle.AfterOpening(s), cube, Directions.All[0])
                 && !p.CanSwipe(Puzzle.AfterOpening(s), cube, Directions.All[2])) continue;
-            UInt128 next = p.Apply(s, new Swipe(cube, Directions.All[random.Next(4)]), out _);
-            if (!p.IsSolved(next)) s = next;
+            UInt128 next = p.Apply(s, new Swipe(cube, Directions.All[random.Next(4)]), out int cost);
+            if (p.IsSolved(next)) continue;
+            s = next;
+            spent += cost;
         }
         return s;
     }

@@ -83,8 +83,11 @@ public sealed class BoardAdvisor : Behaviour
         Current = null;
         if (pending is not null) return;
         asked = (position, movesLeft);
-        pending = Task.Run(() => Advise(rules, position, movesLeft));
+        pending = AdviseLater(rules, position, movesLeft);
     }
+
+    // Apart from Follow, whose every frame would otherwise allocate the lambda's captures.
+    static Task<Advice> AdviseLater(Puzzle rules, UInt128 position, int? movesLeft) => Task.Run(() => Advise(rules, position, movesLeft));
 
     /// <summary>Searches a line with the fewest moves from <paramref name="position"/>.</summary>
     public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft)

@@ -1,5 +1,3 @@
-using Spring = Gelbrick.Game.RubberEffect.VertexRubber;
-
 namespace Gelbrick.Game.Tests.Jelly;
 
 public class RubberEffectTests
@@ -7,24 +5,30 @@ public class RubberEffectTests
     [Fact]
     public void SpringStepsFollowTheDampedSpringAndSettleUnderTheStopLimit()
     {
-        var spring = new Spring(new Vector3(1f, 0f, 0f), m: 1f, s: 0.2f, d: 0.7f);
+        // One vertex at the origin, its spring starting one unit away.
+        var spring = new VertexSprings([Vector3.Zero], Matrix4x4.CreateTranslation(1f, 0f, 0f));
+        var shown = new Vector3[1];
         var velocities = new List<float>();
-        float lastMotion = float.NaN;
-        while (!spring.sleeping && velocities.Count < 1000)
+        Vector3 lastMotion = Vector3.Zero;
+        while (!spring.IsAsleep(0) && velocities.Count < 1000)
         {
-            spring.update(Vector3.Zero);
-            velocities.Add(-spring.vel.X);
-            lastMotion = (spring.force + spring.acc + spring.vel).Length();
+            Vector3 before = spring.Velocity(0), from = spring.Position(0);
+            spring.Step(Matrix4x4.Identity, Matrix4x4.Identity, 1f, 0.2f, 0.7f, 1f, 0f, 0f, shown);
+            velocities.Add(-spring.Velocity(0).X);
+            Vector3 force = -from * 0.2f;
+            lastMotion = force + force + spring.Velocity(0);
+            if (!spring.IsAsleep(0)) Assert.Equal(spring.Position(0), shown[0]);
         }
 
         Assert.Equal(0.14f, velocities[0], 5);
         Assert.Equal(0.2184f, velocities[1], 5);
         Assert.InRange(velocities.Count, 10, 200);
-        Assert.True(lastMotion < Spring.STOP_LIMIT);
-        Assert.Equal(Vector3.Zero, spring.pos);
+        Assert.True(lastMotion.Length() < VertexSprings.StopLimit);
+        Assert.Equal(Vector3.Zero, spring.Position(0));
+        Assert.Equal(Vector3.Zero, shown[0]);
 
-        spring.update(new Vector3(5f, 0f, 0f));
-        Assert.Equal(Vector3.Zero, spring.pos);
+        Assert.True(spring.Step(Matrix4x4.CreateTranslation(5f, 0f, 0f), Matrix4x4.Identity, 1f, 0.2f, 0.7f, 1f, 0f, 0f, shown));
+        Assert.Equal(Vector3.Zero, spring.Position(0));
     }
 
     [Theory]
@@ -78,7 +82,7 @@ public class RubberEffectTests
 
         f.FixedSteps(300);
         Assert.True(wobble.sleeping);
-        Assert.All(wobble.vr, s => Assert.True(s.sleeping));
+        Assert.True(wobble.Springs!.AllAsleep);
         Assert.Equal(wobble.OriginalMesh.Vertices, wobble.WorkingMesh.Vertices);
 
         int version = wobble.WorkingMesh.Version;

@@ -4,24 +4,26 @@ using Xunit.Abstractions;
 namespace Gelbrick.Game.Tests.Soak;
 
 /// <summary>
-/// A bounded soak: a bot plays the real game from the consent scene on, on several seeds, climbing the ladder with
-/// the solver's moves mixed with random swipes, power-up taps, button presses, waits, passing days and restarts
-/// on the same data, and every invariant is checked after every action. The long run is the bench's --soak.
+/// A bounded soak: a bot plays the real game from the consent scene on, climbing the ladder with the solver's moves
+/// mixed with random swipes, power-up taps, button presses, waits, passing days and restarts on the same data, and
+/// every invariant is checked after every action. Each seed is a class of its own, so the seeds can run side by side.
+/// The long run is the bench's --soak.
 /// </summary>
-public class SoakTests(ITestOutputHelper output)
+public abstract class SoakTests(ITestOutputHelper output, int seed)
 {
     [Fact]
     public void ThePlayerBotClimbsTheLadderAndBreaksNothing()
     {
-        int ladders = 0;
-        foreach (int seed in new[] { 1, 2, 3 })
-        {
-            SoakReport report = SoakRun.Run(new SoakOptions { Seed = seed, Actions = 6000, RestartChance = 0.02 });
-            output.WriteLine($"seed {seed}: {report.Summary}");
-            Assert.True(report.Faults.Count == 0, $"seed {seed}: {(report.Faults.Count > 0 ? report.Faults[0].ToString() : "")}");
-            Assert.True(report.LevelsWon > 0 && report.Restarts > 0, report.Summary);
-            ladders += report.LaddersFinished;
-        }
-        Assert.True(ladders >= 2, $"the bot finished the ladder {ladders} times");
+        SoakReport report = SoakRun.Run(new SoakOptions { Seed = seed, Actions = 6000, RestartChance = 0.02 });
+        output.WriteLine($"seed {seed}: {report.Summary}");
+        Assert.True(report.Faults.Count == 0, $"seed {seed}: {(report.Faults.Count > 0 ? report.Faults[0].ToString() : "")}");
+        Assert.True(report.LevelsWon > 0 && report.Restarts > 0, report.Summary);
+        Assert.True(report.LaddersFinished >= 1, $"seed {seed}: the bot did not finish the ladder: {report.Summary}");
     }
 }
+
+public sealed class SoakTestsSeed1(ITestOutputHelper output) : SoakTests(output, 1);
+
+public sealed class SoakTestsSeed2(ITestOutputHelper output) : SoakTests(output, 2);
+
+public sealed class SoakTestsSeed3(ITestOutputHelper output) : SoakTests(output, 3);

@@ -16,18 +16,20 @@ public sealed class BoardKeys : Behaviour
     protected override void Update()
     {
         if (InputManager.Instance is not { ReadsInput: true } input || Input.TouchCount > 0 || TopPanel.IsOpen) return;
+        int step = DesktopCommands.CubeStep;
+        int? picked = DesktopCommands.CubeNumber;
+        Vector2 swipe = DesktopCommands.Swipe;
+        if (step == 0 && picked is null && swipe == Vector2.Zero) return;
         List<CubeController> cubes = Playable();
         if (cubes.Count == 0) return;
 
-        int step = DesktopCommands.CubeStep;
-        if (DesktopCommands.CubeNumber is int number && number < cubes.Count) selected = cubes[number];
+        if (picked is int number && number < cubes.Count) selected = cubes[number];
         else if (step != 0)
         {
             int at = Selected is CubeController current ? cubes.IndexOf(current) : (step > 0 ? -1 : 0);
             selected = cubes[((at + step) % cubes.Count + cubes.Count) % cubes.Count];
         }
 
-        Vector2 swipe = DesktopCommands.Swipe;
         if (swipe == Vector2.Zero) return;
         selected = Selected ?? cubes[0];
         Swipe(selected, swipe * input.blocksToMove);

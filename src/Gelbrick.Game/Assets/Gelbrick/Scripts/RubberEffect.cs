@@ -24,7 +24,8 @@ public sealed class RubberEffect : Behaviour
     public Mesh? WorkingMesh;
     /// <summary>The rest mesh, never modified.</summary>
     public Mesh? OriginalMesh;
-    public VertexRubber[] vr = [];
+    /// <summary>The springs of the working mesh's vertices.</summary>
+    public VertexSprings? Springs;
     /// <summary>The vertex buffer being built this step: the working mesh's own vertex array.</summary>
     public Vector3[] V3_WorkingMesh = [];
     public bool sleeping = true;
@@ -59,7 +60,7 @@ public sealed class RubberEffect : Behaviour
     /// <summary>Wakes every spring and the effect.</summary>
     public void WakeUp()
     {
-        for (int i = 0; i < vr.Length; i++) vr[i].v_sleeping = false;
+        Springs?.WakeAll();
         sleeping = false;
     }
 
@@ -81,11 +82,7 @@ public sealed class RubberEffect : Behaviour
         V3_WorkingMesh = WorkingMesh.Vertices;
         restBounds = shared.LocalBounds;
 
-        Vector3[] rest = shared.Vertices;
-        Matrix4x4 toWorld = Transform.LocalToWorld;
-        vr = new VertexRubber[rest.Length];
-        for (int i = 0; i < rest.Length; i++)
-            vr[i] = new VertexRubber(Vector3.Transform(rest[i], toWorld), m_Mass, m_Stiffness, m_Damping) { indexId = i };
+        Springs = new VertexSprings(shared.Vertices, Transform.LocalToWorld);
     }
 
     protected override void OnEnable()
@@ -109,35 +106,13 @@ public sealed class RubberEffect : Behaviour
         if (!still) WakeUp();
         if (sleeping) return;
 
-        // A vertex whose spring sleeps already shows its rest place: it is written back the step its spring settles.
-        Vector3[] rest = OriginalMesh.Vertices;
         Matrix4x4 toWorld = Transform.LocalToWorld;
-        Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal);
         float halfHeight = MathF.Abs(toWorld.M12) * restBounds.Extents.X + MathF.Abs(toWorld.M22) * restBounds.Extents.Y +
                            MathF.Abs(toWorld.M32) * restBounds.Extents.Z;
         float top = Vector3.Transform(restBounds.Center, toWorld).Y + halfHeight;
-
-        bool allAsleep = true;
-        float intensityAtTop = m_EffectIntensity;
         float intensityPerDrop = halfHeight > 0f ? m_EffectIntensity / (2f * halfHeight) : 0f;
-        Span<VertexRubber> springs = vr;
-        for (int i = 0; i < springs.Length; i++)
-        {
-            ref VertexRubber spring = ref springs[i];
-            if (spring.v_sleeping) continue;
-            allAsleep = false;
-            Vector3 restVertex = rest[spring.indexId];
-            Vector3 target = Vector3.Transform(restVertex, toWorld);
-            spring.Step(target, m_Mass, m_Stiffness, m_Damping);
-            if (spring.v_sleeping)
-            {
-                V3_WorkingMesh[spring.indexId] = restVertex;
-                continue;
-            }
-            float intensity = Mathf.Clamp01(intensityAtTop - (top - target.Y) * intensityPerDrop);
-            Vector3 local = Vector3.Transform(spring.pos, toLocal);
-            V3_WorkingMesh[spring.indexId] = restVertex + (local - restVertex) * intensity;
-        }
+        bool allAsleep = Springs!.Step(toWorld, Transform.WorldToLocal, m_Mass, m_Stiffness, m_Damping, m_EffectIntensity, top,
+            intensityPerDrop, V3_WorkingMesh);
         WorkingMesh.Changed();
 
         if (still && allAsleep) sleeping = true;
@@ -154,72 +129,9 @@ public sealed class RubberEffect : Behaviour
     /// <summary>Puts every spring at rest where its vertex now is, so a pose changed while switched off does not snap.</summary>
     void Reseat()
     {
-        Vector3[] rest = OriginalMesh!.Vertices;
-        Matrix4x4 toWorld = Transform.LocalToWorld;
-        for (int i = 0; i < vr.Length; i++) vr[i].Reset(Vector3.Transform(rest[vr[i].indexId], toWorld));
+        Springs!.Settle(Transform.LocalToWorld);
         last_world_position = Transform.Position;
         last_world_rotation = Transform.Rotation;
         sleeping = true;
-    }
-
-    /// <summary>The damped spring of one vertex, simulated in world space; one step per fixed step.</summary>
-    public struct VertexRubber
-    {
-        /// <summary>Below this summed size of force, acceleration and velocity the spring settles.</summary>
-        public const float STOP_LIMIT = 0.001f;
-        const float StopLimitSquared = STOP_LIMIT * STOP_LIMIT;
-
-        public int indexId;
-        public float mass;
-        public float stiffness;
-        public float damping;
-        public Vector3 pos;
-        public Vector3 target;
-        public Vector3 force;
-        public Vector3 acc;
-        public Vector3 vel;
-        public bool v_sleeping;
-
-        public VertexRubber(Vector3 v_target, float m, float s, float d)
-        {
-            mass = m;
-            stiffness = s;
-            damping = d;
-            pos = target = v_target;
-        }
-
-        public bool sleeping
-        {
-            readonly get => v_sleeping;
-            set => v_sleeping = value;
-        }
-
-        /// <summary>One spring step towards <paramref name="target"/> with the spring's own values.</summary>
-        public void update(Vector3 target) => Step(target, mass, stiffness, damping);
-
-        /// <summary>One spring step towards <paramref name="target"/>; settles on it once the motion is negligible.</summary>
-        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        public void Step(Vector3 target, float mass, float stiffness, float damping)
-        {
-            if (v_sleeping) return;
-            Vector3 f = (target - pos) * stiffness;
-            Vector3 a = f / mass;
-            Vector3 v = (vel + a) * damping;
-            Vector3 p = pos + v;
-            bool settled = (f + a + v).LengthSquared() < StopLimitSquared;
-            this.target = target;
-            force = f;
-            acc = a;
-            vel = v;
-            pos = settled ? target : p;
-            v_sleeping = settled;
-        }
-
-        internal void Reset(Vector3 at)
-        {
-            pos = target = at;
-            force = acc = vel = Vector3.Zero;
-            v_sleeping = true;
-        }
     }
 }
