@@ -62,7 +62,7 @@ public class RubberEffectTests
         Vector3 lastMotion = Vector3.Zero;
         while (!spring.IsAsleep(0) && velocities.Count < 1000)
         {
-            Vector3 before = spring.Velocity(0), from = spring.Position(0);
+            Vector3 from = spring.Position(0);
             spring.Step(Matrix4x4.Identity, Matrix4x4.Identity, 1f, 0.2f, 0.7f, 1f, 0f, 0f, shown);
             velocities.Add(-spring.Velocity(0).X);
             Vector3 force = -from * 0.2f;
