@@ -88,7 +88,7 @@ public static class LevelFrameCommand
     /// <summary>The level's scenes and its solution, played again in every round.</summary>
     sealed class Workload(LevelList levels)
     {
-        readonly Puzzle puzzle = RulesCatalogue.PuzzleOf(levels.Definition(Level)!.ToLevel(), RulesCatalogue.Read(CubeTemplates.Catalogue()));
+        readonly Puzzle puzzle = RulesCatalogue.PuzzleOf(levels.Definition(Level)!.ToLevel(), CubeTemplates.Facts());
         Solution? solution;
 
         public Round Measure()

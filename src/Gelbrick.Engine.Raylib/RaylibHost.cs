@@ -122,17 +122,16 @@ public sealed class RaylibHost : IDisposable
         services.Quit = RequestClose;
     }
 
-    /// <summary>Opens the window, trying a few times: an X server may refuse connections while it resets after the last one closed.</summary>
+    /// <summary>Opens the window once a display answers (see <see cref="DisplayProbe"/>).</summary>
     static void OpenWindow(WindowOptions options, bool antialiasing)
     {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            if (attempt > 0) Thread.Sleep(200);
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (antialiasing ? ConfigFlags.Msaa4xHint : 0));
-            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-            if (Raylib_cs.Raylib.IsWindowReady()) return;
-        }
-        throw new WindowUnavailableException("no window could be opened: is a display available (DISPLAY, or run under xvfb-run)?");
+        using DisplayProbe display = DisplayProbe.Connect();
+        // Always run: otherwise raylib waits inside its event poll while the window is minimised, and the game
+        // never sees the minimising (no pause, no trip to the background).
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (antialiasing ? ConfigFlags.Msaa4xHint : 0));
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new WindowUnavailableException("no window could be opened: the display offers no OpenGL 3.3 window");
     }
 
     readonly List<(string Part, double Ms)> startup = new();
@@ -149,6 +148,9 @@ public sealed class RaylibHost : IDisposable
     public MeshCache Meshes => meshes;
     public UiFonts Fonts => fonts;
 
+    /// <summary>A minimised window runs about ten frames a second: nothing of it is seen.</summary>
+    const int MinimisedFrameMs = 100;
+
     volatile bool closeRequested;
 
     /// <summary>True once the player closed the window or <see cref="RequestClose"/> was called.</summary>
@@ -164,9 +166,11 @@ public sealed class RaylibHost : IDisposable
         lastFrame = clock.Elapsed.TotalSeconds;
         while (!CloseRequested)
         {
-            Runtime.SetMinimised(Raylib_cs.Raylib.IsWindowMinimized());
+            bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
+            Runtime.SetMinimised(minimised);
             Runtime.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             Step();
+            if (minimised) Thread.Sleep(MinimisedFrameMs);
         }
     }
 

@@ -1,5 +1,6 @@
 namespace Gelbrick.Engine.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogFileTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("gelbrick-log-").FullName;

@@ -117,6 +117,30 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveOfUnchangedValuesLeavesTheFileAloneUnlessItIsGone()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetInt("Coins", 100);
+        Assert.True(store.Save());
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(FilePath, old);
+
+        store.SetInt("Coins", 100);
+        Assert.True(store.Save());
+        Assert.Equal(old, File.GetLastWriteTimeUtc(FilePath));
+
+        File.Delete(FilePath);
+        Assert.True(store.Save());
+        Assert.Equal(100, new PreferenceStore(FilePath).GetInt("Coins"));
+
+        File.SetLastWriteTimeUtc(FilePath, old);
+        store.SetInt("Coins", 101);
+        Assert.True(store.Save());
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(FilePath));
+        Assert.Equal(101, new PreferenceStore(FilePath).GetInt("Coins"));
+    }
+
+    [Fact]
     public void AMissingFileOrDirectoryIsAFreshStart()
     {
         string nested = Path.Combine(dir, "not", "yet", "there", "prefs.json");

@@ -10,7 +10,7 @@ public sealed class SolutionBook
 
     public SolutionBook(LevelList levels)
     {
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         for (int n = 1; n <= levels.Count; n++)
         {
             if (!levels.IsPlayable(n) || levels.Definition(n) is not LevelDefinition definition) continue;

@@ -28,7 +28,7 @@ public static class SolverCommand
         int rounds = Math.Max(1, IntAfter(args, "--rounds") ?? 3);
         long oldLimit = IntAfter(args, "--old-limit") ?? 300_000;
         Log.EchoToConsole = false;
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         LevelList levels = LevelList.Shared;
         var random = new System.Random(seed);
         var starts = new List<Question>();

@@ -13,8 +13,16 @@ public static class Log
     public static int WarningCount { get; private set; }
     public static int ErrorCount { get; private set; }
 
-    /// <summary>Every line written, for tests that want to read what was reported.</summary>
-    public static event Action<LogLevel, string>? Written;
+    static readonly AsyncLocal<Action<LogLevel, string>?> written = new();
+
+    /// <summary>Every line written, for tests that want to read what was reported. A handler hears the lines of the
+    /// flow of control that subscribed it (and of the runtimes, tasks and threads that flow goes on to start), so
+    /// tests running side by side each hear their own.</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => written.Value += value;
+        remove => written.Value -= value;
+    }
 
     /// <summary>Writes to standard error only when true; tests switch it off to keep their output readable.</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -94,7 +102,7 @@ public static class Log
             if (EchoToConsole) Console.Error.WriteLine(line);
             WriteToFile(line);
         }
-        Written?.Invoke(level, message);
+        written.Value?.Invoke(level, message);
     }
 
     /// <summary>A line the file does not take (a full disk, a lost device) is dropped; the first such says so on stderr.</summary>

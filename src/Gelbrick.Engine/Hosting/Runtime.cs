@@ -6,14 +6,21 @@ namespace Gelbrick.Engine;
 
 /// <summary>
 /// The engine instance: owns every object, the clock, routines, scheduled calls, tweens, physics, input, audio,
-/// preferences and scenes, and runs the frame loop. One runtime is current at a time.
+/// preferences and scenes, and runs the frame loop. The current runtime belongs to the flow of control that made
+/// or last ran it (and to the tasks and threads that flow starts), so runtimes on different threads run side by side.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
+    static readonly AsyncLocal<Runtime?> current = new();
 
-    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime is running");
-    public static bool HasCurrent => current is not null;
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("no engine runtime is running");
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>The current runtime, or null when none is.</summary>
+    public static Runtime? CurrentOrNone => current.Value;
+
+    /// <summary>The values of <see cref="PerRuntime{T}"/> fields that this runtime holds; threads the game starts read them too.</summary>
+    internal ConcurrentDictionary<object, object?> Locals { get; } = new(ReferenceEqualityComparer.Instance);
 
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> fixedUpdaters = new();
@@ -33,7 +40,7 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        current = this;
+        current.Value = this;
         Clock = new Clock();
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenManager();
@@ -95,7 +102,9 @@ public sealed class Runtime
 
     void UpdateForeground()
     {
-        if (foreground.Update(IsFocused, IsMinimised, Clock.RealtimeSinceStartup)) ForegroundChanged?.Invoke(foreground.IsForeground);
+        if (!foreground.Update(IsFocused, IsMinimised, Clock.RealtimeSinceStartup)) return;
+        Log.Info(foreground.IsForeground ? "back in the foreground" : "in the background");
+        ForegroundChanged?.Invoke(foreground.IsForeground);
     }
 
     /// <summary>Called once per frame after LateUpdate; the window backend draws here.</summary>
@@ -108,7 +117,7 @@ public sealed class Runtime
     /// run are cleared and not taken for live ones by the next. Nothing is current afterwards.</summary>
     public void Shutdown()
     {
-        current = this;
+        current.Value = this;
         for (int pass = 0; pass < 4; pass++)
         {
             GameObject[] roots = Objects.Where(static o => !o.IsDestroyed && o.Transform.Parent is null).ToArray();
@@ -123,7 +132,8 @@ public sealed class Runtime
         }
         Objects.Clear();
         scheduled.Clear();
-        if (current == this) current = null;
+        Locals.Clear();
+        if (current.Value == this) current.Value = null;
     }
 
     internal long NextSerial() => ++serial;
@@ -133,7 +143,7 @@ public sealed class Runtime
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(float realDeltaSeconds)
     {
-        current = this;
+        current.Value = this;
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = realDeltaSeconds;
         Clock.RealtimeSinceStartup += realDeltaSeconds;

@@ -34,6 +34,12 @@ public sealed class PlatformServices
 
     public List<Uri> OpenedUrls { get; } = new();
 
+    /// <summary>Frames per second the game asks the window for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>True once the game asked that the screen is kept awake.</summary>
+    public bool ScreenNeverSleeps { get; set; }
+
     static void StartBrowser(Uri uri)
     {
         var start = new ProcessStartInfo { FileName = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open", UseShellExecute = false };
@@ -54,8 +60,8 @@ public static class Application
     public static string Identifier => S.Identifier;
     public static string Version => S.Version;
     public static string PersistentDataPath => S.DataDirectory ?? Path.Combine(Path.GetTempPath(), "gelbrick-memory");
-    public static int TargetFrameRate { get; set; } = 60;
-    public static bool ScreenNeverSleeps { get; set; }
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
+    public static bool ScreenNeverSleeps { get => S.ScreenNeverSleeps; set => S.ScreenNeverSleeps = value; }
 
     public static NetworkReachability InternetReachability =>
         !S.Offline && S.SystemReachable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

@@ -1,19 +1,22 @@
 namespace Gelbrick.Engine;
 
-/// <summary>The game's random numbers; seedable so tests and soak runs repeat.</summary>
+/// <summary>The game's random numbers; seedable so tests and soak runs repeat. A seed holds for the flow of control
+/// that set it (and the runtimes and tasks it goes on to run); unseeded, the draws come from a shared source.</summary>
 public static class Random
 {
-    static System.Random rng = new();
+    static readonly AsyncLocal<System.Random?> seeded = new();
 
-    public static void InitState(int seed) => rng = new System.Random(seed);
+    static System.Random Source => seeded.Value ?? System.Random.Shared;
+
+    public static void InitState(int seed) => seeded.Value = new System.Random(seed);
 
     /// <summary>An integer in [min, max); max itself is never returned. Returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
 
-    public static float Value => (float)rng.NextDouble();
+    public static float Value => (float)Source.NextDouble();
 
     public static Vector3 InsideUnitSphere
     {

@@ -5,7 +5,8 @@ namespace Gelbrick.Engine;
 
 /// <summary>
 /// Integer, float and string values under string keys, kept in one JSON file. <see cref="Save"/> writes a temporary
-/// file, flushes it to disk and renames it over the old one, so a crash leaves either the old or the new file.
+/// file, flushes it to disk and renames it over the old one, so a crash leaves either the old or the new file; a save
+/// that would write the bytes the last one wrote leaves the file alone.
 /// A file that cannot be read is moved aside, never deleted, and the store starts empty; a file with some values that
 /// cannot be read loads the others and is copied aside.
 /// </summary>
@@ -14,6 +15,9 @@ public sealed class PreferenceStore
     enum Kind { Int, Float, String }
 
     readonly Dictionary<string, (Kind kind, int i, float f, string? s)> values = new(StringComparer.Ordinal);
+
+    /// <summary>The bytes the last successful save wrote; null before the first or after a failed one.</summary>
+    byte[]? written;
 
     /// <summary>Set when an unreadable file could not be moved aside; saving must not overwrite it.</summary>
     string? unreadableReason;
@@ -51,21 +55,27 @@ public sealed class PreferenceStore
     {
         if (Path is null) return true;
         if (unreadableReason is not null && !MoveAside(Path, unreadableReason)) return false;
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            Write(writer);
+        // Most saves repeat the last one: the file already holds those bytes, flushed, so it is left as it is.
+        if (written is not null && buffer.GetBuffer().AsSpan(0, (int)buffer.Length).SequenceEqual(written) && File.Exists(Path)) return true;
         string temp = Path + ".tmp";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
+                buffer.WriteTo(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
+            written = buffer.ToArray();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            written = null;
             Log.Warning($"preferences not saved to {Path}: {e.Message}");
             try { File.Delete(temp); } catch (Exception ignored) when (ignored is IOException or UnauthorizedAccessException) { }
             return false;

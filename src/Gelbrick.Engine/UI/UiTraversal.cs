@@ -13,25 +13,27 @@ public static class UiTraversal
 {
     static readonly Rect Everything = new(-1e6f, -1e6f, 2e6f, 2e6f);
 
-    static readonly List<Canvas> Roots = new();
+    /// <summary>Scratch list of the root canvases; one per thread, as runtimes on different threads walk at once.</summary>
+    [ThreadStatic] static List<Canvas>? roots;
     static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Serial.CompareTo(b.GameObject.Serial);
 
     public static void Collect(Runtime runtime, List<UiItem> into)
     {
         into.Clear();
-        Roots.Clear();
+        List<Canvas> found = roots ??= new List<Canvas>();
+        found.Clear();
         // Index loops: a foreach over the read-only list interfaces would allocate an enumerator every frame.
         IReadOnlyList<Canvas> canvases = runtime.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null) Roots.Add(c);
+            if (c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null) found.Add(c);
         }
-        if (Roots.Count == 0) return;
-        Roots.Sort(DrawOrder);
-        foreach (Canvas c in Roots) Visit(c.GameObject, Everything, c.SortOrder, into);
-        Roots.Clear();
+        if (found.Count == 0) return;
+        found.Sort(DrawOrder);
+        foreach (Canvas c in found) Visit(c.GameObject, Everything, c.SortOrder, into);
+        found.Clear();
     }
 
     static void Visit(GameObject obj, Rect clip, int order, List<UiItem> into)

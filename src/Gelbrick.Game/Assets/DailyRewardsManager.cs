@@ -12,7 +12,8 @@ public sealed class DailyRewardsManager : Behaviour
     public const string LastClaimDateKey = "LastClaimDate";
     const string DateFormat = "yyyy-MM-dd";
 
-    public static DailyRewardsManager? instance;
+    static readonly PerRuntime<DailyRewardsManager> instanceOfRun = new();
+    public static DailyRewardsManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public GameObject? popUp;
     public bool first, second, third, fourth, five, six, seven;

@@ -8,7 +8,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class InternetChecker : Behaviour
 {
-    public static InternetChecker? instance;
+    static readonly PerRuntime<InternetChecker> instanceOfRun = new();
+    public static InternetChecker? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public GameObject? noInternetPanel;
     public bool IsInternetPanel;

@@ -6,7 +6,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class PopUpSequence : Behaviour
 {
-    static PopUpSequence? instance;
+    static readonly PerRuntime<PopUpSequence> instanceOfRun = new();
+    static PopUpSequence? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     readonly Queue<GameObject> waiting = new();
     GameObject? open;

@@ -17,7 +17,8 @@ public sealed class BoardAdvisor : Behaviour
     /// <summary>Positions one search may expand before it gives up (an answer of neither way nor none).</summary>
     public const long SearchLimit = 400_000;
 
-    public static BoardAdvisor? Instance;
+    static readonly PerRuntime<BoardAdvisor> instanceOfRun = new();
+    public static BoardAdvisor? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     Puzzle? puzzle;
     Task<SearchResult>? optimum;

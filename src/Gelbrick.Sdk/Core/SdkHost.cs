@@ -6,7 +6,8 @@ namespace Gelbrick.Sdk;
 /// </summary>
 public sealed class SdkHost
 {
-    static SdkHost? installed;
+    static readonly PerRuntime<SdkHost> installedOfRun = new();
+    static SdkHost? installed { get => installedOfRun.Value; set => installedOfRun.Value = value; }
 
     readonly Runtime runtime;
     SdkPump? pump;
@@ -27,7 +28,7 @@ public sealed class SdkHost
     }
 
     /// <summary>The SDKs installed for the running engine, or null when none were.</summary>
-    public static SdkHost? Installed => installed is not null && Runtime.HasCurrent && installed.runtime == Runtime.Current ? installed : null;
+    public static SdkHost? Installed => installed;
 
     /// <summary>Installs fresh SDKs for the running engine, replacing any installed before.</summary>
     public static SdkHost Install(SdkSettings settings, IAdPresenter? presenter)

@@ -125,6 +125,58 @@ public class MediationTests
         Assert.Equal(0, rewards);
     }
 
+    /// <summary>Runs <paramref name="seconds"/> of half-second steps; returns the times at which rewarded loads began.</summary>
+    static List<float> RewardedLoadStarts(AdsFixture f, float seconds)
+    {
+        var starts = new List<float>();
+        AdViewState before = f.Mediation.RewardedViewState;
+        for (float t = 0; t < seconds; t += 0.5f)
+        {
+            f.Host.Advance(0.5f);
+            AdViewState now = f.Mediation.RewardedViewState;
+            if (now == AdViewState.IsLoading && before != AdViewState.IsLoading) starts.Add(Time.RealtimeSinceStartup);
+            before = now;
+        }
+        return starts;
+    }
+
+    [Fact]
+    public void AFailedRewardedLoadIsAskedAgainEachTimeLaterUntilOneFills()
+    {
+        using var f = new AdsFixture();
+        f.Settings.StandIns.Mediation.FillRate = 0;
+        f.StartAds();
+        f.Config.canShowRewarded = true;
+        Assert.Equal(AdViewState.Idle, f.Mediation.RewardedViewState);
+
+        // No button asks for a video (each asks first whether one is ready): the loads come by themselves.
+        List<float> starts = RewardedLoadStarts(f, 400f);
+        float[] gaps = starts.Zip(starts.Skip(1), (a, b) => b - a).ToArray();
+        float[] expected = [10, 20, 40, 80, 120, 120];
+        Assert.True(gaps.Length >= expected.Length, $"only {starts.Count} loads in 400 s");
+        for (int i = 0; i < expected.Length; i++)
+            Assert.InRange(gaps[i], expected[i] + AdsFixture.LoadSeconds - 0.6f, expected[i] + AdsFixture.LoadSeconds + 0.6f);
+
+        f.Settings.StandIns.Mediation.FillRate = 1;
+        f.Host.Advance(MediationAdsManager.LongestRewardedRetry + AdsFixture.LoadSeconds + 1f);
+        Assert.True(Quelm_AdsManager.CanPlayRewardedVideo());
+    }
+
+    [Fact]
+    public void WhileOfflineAFailedRewardedLoadWaitsForTheNetwork()
+    {
+        using var f = new AdsFixture();
+        f.Settings.StandIns.Mediation.FillRate = 0;
+        f.StartAds();
+        f.Settings.StandIns.Mediation.FillRate = 1;
+        f.Online = false;
+        Assert.Empty(RewardedLoadStarts(f, 300f));
+        f.Online = true;
+        Assert.Single(RewardedLoadStarts(f, MediationAdsManager.LongestRewardedRetry + 1f));
+        f.Host.Advance(AdsFixture.LoadSeconds + 0.1f);
+        Assert.Equal(AdViewState.IsLoaded, f.Mediation.RewardedViewState);
+    }
+
     [Fact]
     public void StartUpRequestsFollowTheInitialisationInOrder()
     {

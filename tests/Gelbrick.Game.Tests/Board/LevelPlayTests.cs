@@ -21,6 +21,8 @@ public class LevelPlayTests
     public void ALevelIsWonByItsSolution(int number, string solution)
     {
         using var f = new BoardFixture(LevelList.Shared, number);
+        // A first-time panel (the robot's on level 7) is closed as a player closes it: swipes begun on it stay on it.
+        if (TopPanel.DefaultButton is Button close) f.Host.Click(close);
         f.Input.UnlockControls();
         f.AssertOccupancy();
         string[] moves = solution.Split(' ');

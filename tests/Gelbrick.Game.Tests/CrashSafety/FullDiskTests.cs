@@ -3,6 +3,7 @@ using Gelbrick.Game.Tests.Menu;
 namespace Gelbrick.Game.Tests.CrashSafety;
 
 /// <summary>A disk with no room left (imitated with /dev/full) stops neither the log nor the game.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     readonly StringWriter stderr = new();

@@ -54,6 +54,24 @@ public sealed class ColourMarkTests
         Assert.Equal(secondJaw, Assert.Single(MarksOf(jaw2)).colour);
     }
 
+    [Fact]
+    public void ACrushersMarksReadTheSameWayUpOnEverySideOfTheBoard()
+    {
+        using var host = new HeadlessHost();
+        GameObject cell = GameObject.Instantiate(CellTemplate.Create());
+        CellStatus status = cell.GetComponent<CellStatus>()!;
+        // A red crusher (a triangle, which shows which way is up) on each side of the cell.
+        status.Crusher1TopColors(2);
+        status.Crusher1BottomColors(2);
+        status.Crusher1LeftColors(2);
+        status.Crusher1RightColors(2);
+        CellStatus.Cell[] sides = [status.cellTop, status.cellBottom, status.cellLeft, status.cellRight];
+        Vector3[] ups = sides.SelectMany(side => MarksOf(side.crusher1Box1!).Concat(MarksOf(side.crusher1Box2!)))
+            .Select(mark => mark.Transform.Up).ToArray();
+        Assert.Equal(8, ups.Length);
+        Assert.All(ups, up => Assert.True(Vector3.Distance(up, ups[0]) < 1e-3f, $"a mark points {up}, another {ups[0]}"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

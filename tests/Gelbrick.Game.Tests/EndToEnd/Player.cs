@@ -10,13 +10,10 @@ namespace Gelbrick.Game.Tests.EndToEnd;
 public sealed class Player : IDisposable
 {
     const float DragPixels = 48f;
-    static CubeFacts?[]? catalogue;
 
     public Player(string dataDirectory)
     {
         Log.EchoToConsole = false;
-        // Reading the catalogue runs a host of its own, so it comes before this one.
-        catalogue ??= RulesCatalogue.Read(CubeTemplates.Catalogue());
         Host = new HeadlessHost(dataDirectory);
         Log.Written += Record;
         // The game's own settings and remote document; only the stand-in networks fill at once and for sure.
@@ -63,7 +60,7 @@ public sealed class Player : IDisposable
         WaitFor(() => LevelsManager.instance?.CurrentLevel is not null && InputManager.Instance is { m_LockControls: false },
             "the level's controls to come free");
         int number = GameManager.Instance!.CurrentLevelNum;
-        LevelCheck check = LadderCheck.Solve(LevelList.Shared, number, catalogue!);
+        LevelCheck check = LadderCheck.Solve(LevelList.Shared, number, CubeTemplates.Facts());
         Solution solution = check.Solution ?? throw new InvalidOperationException($"level {number} has no solution: {string.Join("; ", check.Faults)}");
         foreach (Swipe swipe in solution.Swipes)
         {

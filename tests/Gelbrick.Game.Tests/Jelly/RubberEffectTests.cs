@@ -2,6 +2,7 @@ using Spring = Gelbrick.Game.RubberEffect.VertexRubber;
 
 namespace Gelbrick.Game.Tests.Jelly;
 
+[Collection(ProcessWide.Name)]
 public class RubberEffectTests
 {
     [Fact]

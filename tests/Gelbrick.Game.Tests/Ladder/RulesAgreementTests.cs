@@ -96,7 +96,22 @@ public sealed class RulesAgreementTests
         if (puzzle.MoveBudget is int budget) Assert.Equal(budget - puzzle.Play(c.Swipes).spent, replay.MovesLeft);
     }
 
-    internal static readonly CubeFacts?[] Catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+    internal static readonly CubeFacts?[] Catalogue = CubeTemplates.Facts();
+
+    [Fact]
+    public void TheCatalogueFactsAreThoseOfTheBuiltCubes()
+    {
+        using var host = new HeadlessHost();
+        Template?[] templates = CubeTemplates.Catalogue();
+        var built = new CubeFacts?[templates.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            if (templates[i] is not Template template) continue;
+            GameObject cube = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            built[i] = RulesCatalogue.FactsOf(cube.GetComponent<CubeController>()!);
+        }
+        Assert.Equal(built, Catalogue);
+    }
 
     /// <summary>A copy of <paramref name="d"/> numbered for its place in a ladder.</summary>
     internal static LevelDefinition Numbered(LevelDefinition d, int number)

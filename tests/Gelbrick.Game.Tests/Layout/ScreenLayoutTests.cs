@@ -7,6 +7,7 @@ namespace Gelbrick.Game.Tests.Layout;
 /// inner cards and states those panels can show): nothing on the screen on top may overlap, spill over or hide under
 /// the banner strip.
 /// </summary>
+[Collection(NativeFonts.Name)]
 public sealed class ScreenLayoutTests
 {
     /// <summary>Overlaps that are meant, each with its reason.</summary>

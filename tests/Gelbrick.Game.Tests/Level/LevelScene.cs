@@ -7,11 +7,12 @@ namespace Gelbrick.Game.Tests.Level;
 /// </summary>
 public sealed class LevelScene : IDisposable
 {
-    public const int Levels = 60;
+    /// <summary>The length of the shipped ladder, which the scene's ladder has unless a test gives another.</summary>
+    public static int Levels => LevelList.Shared.Count;
 
     readonly Action<LevelsManager.Level>? configure;
 
-    public LevelScene(int levelComp, Action<LevelsManager.Level>? configure = null, int totalLevels = Levels, int bossLevelCompleted = 0,
+    public LevelScene(int levelComp, Action<LevelsManager.Level>? configure = null, int? totalLevels = null, int bossLevelCompleted = 0,
         bool remoteConfig = false, int firstSessionAdJump = 5, Action? configureRun = null, bool withAds = false)
     {
         Log.EchoToConsole = false;
@@ -20,7 +21,7 @@ public sealed class LevelScene : IDisposable
         SaveData save = SaveData.Instance;
         save.LevelComp = levelComp;
         save.bossLevelCompleted = bossLevelCompleted;
-        TotalLevels = totalLevels;
+        TotalLevels = totalLevels ?? Levels;
         Host.Register("Menu", () => new GameObject("MenuPlaceholder"));
         Host.Register(SceneNames.GamePlay, Build);
         Host.Register("Services", () =>

@@ -181,7 +181,14 @@ public sealed class RewardTests
         GameObject fly = level.Board.coinMoveAnim!;
         Assert.True(fly.ActiveSelf);
         CoinMoves coins = fly.GetComponent<CoinMoves>()!;
-        level.Host.Advance(4.4f);
+        // A coin ends its flight on the balance's coin, at the top right of the screen.
+        level.Host.Advance(0.05f);
+        Transform piece = fly.Transform.Children.Last(c => c.GameObject.Name.StartsWith("Coin", StringComparison.Ordinal));
+        level.Host.Advance(0.44f);
+        Vector2 landed = new(piece.Position.X, piece.Position.Y);
+        Rect balance = coins.target!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(balance.Contains(landed), $"the coin landed at {landed}, the balance's coin is at {balance}");
+        level.Host.Advance(4.4f - 0.49f);
         Assert.False(coins.nextBtn!.ActiveSelf);
         level.Host.Advance(0.8f);
         Assert.Equal("128", level.Board.winCoinText!.Value);

@@ -4,13 +4,31 @@ public class JourneyGiftTests
 {
     static Button MapGift(MenuFixture f, int level) => f.Object("Level " + level, "Gift").GetComponent<Button>()!;
 
-    static void OpenMapGift(MenuFixture f, int level)
+    static void ScrollTo(MenuFixture f, int level)
     {
         LevelSelection map = f.Find<LevelSelection>();
         map.scrollRect!.VerticalNormalizedPosition = (level - 0.5f) / LevelMapBuilder.LevelCount;
         f.Host.Step();
+    }
+
+    static void OpenMapGift(MenuFixture f, int level)
+    {
+        ScrollTo(f, level);
         f.Tap(MapGift(f, level));
         f.Seconds(0.4f);
+    }
+
+    /// <summary>Taps a map gift that must stay shut; returns the notice it shows.</summary>
+    static string TapShutGift(MenuFixture f, int level)
+    {
+        ScrollTo(f, level);
+        Text notice = f.Object("LockNotice", "Text").GetComponent<Text>()!;
+        notice.Value = "";
+        f.Tap(MapGift(f, level));
+        f.Seconds(0.4f);
+        Assert.False(MenuFixture.Shown(f.Menu.JounreyGift!));
+        Assert.True(MenuFixture.Shown(notice.GameObject));
+        return notice.Value;
     }
 
     static string SlotText(GameObject slot) => slot.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
@@ -34,25 +52,29 @@ public class JourneyGiftTests
         Assert.Equal((coins, bombs, vacuums), (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum));
         Assert.True(MenuFixture.Shown(gift.RewardGiftPanel!));
         Assert.False(MenuFixture.Shown(gift.GameObject));
-        Assert.False(MapGift(f, level).Interactable);
+        f.Tap(f.Object("GiftTaken", "Continue").GetComponent<Button>()!);
+        f.Seconds(1.05f);
+        f.Tap(f.Object("ExtraGift", "NoThanks").GetComponent<Button>()!);
+        Assert.Equal("You took this gift", TapShutGift(f, level));
 
         // Reopening the panel, now or on a later visit at the same level, pays nothing more.
         gift.GameObject.SetActive(true);
         gift.ClaimJourneygift();
         gift.CrossBtn();
         f.ReturnToMenu();
-        Assert.False(MapGift(f, level).Interactable);
+        Assert.Equal("You took this gift", TapShutGift(f, level));
         Assert.Equal((coins, bombs, vacuums), (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum));
     }
 
     [Theory]
-    [InlineData(13)]
-    [InlineData(27)]
-    public void BetweenMilestonesNoGiftCanBeOpened(int level)
+    // current level, what each milestone's gift says when tapped (14, 26, 38, 50)
+    [InlineData(12, "This gift opens at level 14", "This gift opens at level 26", "This gift opens at level 38", "This gift opens at level 50")]
+    [InlineData(27, "This gift was for level 14", "This gift was for level 26", "This gift opens at level 38", "This gift opens at level 50")]
+    public void BetweenMilestonesNoGiftOpensAndEachSaysWhy(int level, string at14, string at26, string at38, string at50)
     {
         using var f = new MenuFixture();
         f.OpenMenu(level, f.QuietStart);
-        Assert.All(JourneyGiftPrize.Levels, l => Assert.False(MapGift(f, l).Interactable));
+        Assert.Equal([at14, at26, at38, at50], JourneyGiftPrize.Levels.Select(l => TapShutGift(f, l)));
         Assert.False(MenuFixture.Shown(f.Object("ChestTile")));
         f.Find<JourneyGift>().JourneyRewards();
         Assert.Equal(0, f.Save.Coins);
@@ -116,6 +138,23 @@ public class JourneyGiftTests
         Assert.Equal((coins, bombs, tickets), (f.Save.Coins, f.Save.Bombs, f.Save.SpinTicket));
     }
 
+    [Theory]
+    // current level, tapped stop, notice (none for a level already open)
+    [InlineData(1, 2, "Level 2 opens when you win level 1")]
+    [InlineData(20, 23, "Level 23 opens when you win level 22")]
+    [InlineData(20, 20, "")]
+    [InlineData(20, 5, "")]
+    public void ALockedStopSaysWhichWinOpensIt(int level, int tapped, string notice)
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu(level, f.QuietStart);
+        ScrollTo(f, tapped);
+        Text toast = f.Object("LockNotice", "Text").GetComponent<Text>()!;
+        f.Tap(f.Object("Level " + tapped, "State").GetComponent<Button>()!);
+        Assert.Equal(notice.Length > 0, MenuFixture.Shown(toast.GameObject));
+        if (notice.Length > 0) Assert.Equal(notice, toast.Value);
+    }
+
     [Fact]
     public void NoTextOfTheMenuPromisesABag()
     {
@@ -134,7 +173,7 @@ public class JourneyGiftTests
         f.Tap(f.Object("GiftCard", "Claim").GetComponent<Button>()!);
         f.Restart();
         f.OpenMenu(38, f.QuietStart);
-        Assert.False(MapGift(f, 38).Interactable);
+        Assert.Equal("You took this gift", TapShutGift(f, 38));
         Assert.False(JourneyGift.Available);
         Assert.True(JourneyGiftReward.Available);
     }

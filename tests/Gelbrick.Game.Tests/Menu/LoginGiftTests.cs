@@ -71,10 +71,11 @@ public class LoginGiftTests
                 RewardType.Bombs => (coins, bombs + amount, vacuums),
                 _ => (coins, bombs, vacuums + 1),
             }, (f.Save.Coins, f.Save.Bombs, f.Save.Vaccum));
-            string shown = item.rewardType == RewardType.GIFTS
-                ? f.Object("LoginGiftCollect", "Text Infoo").GetComponent<Text>()!.Value
-                : f.Object("LoginGiftCollect", "Text Info").GetComponent<Text>()!.Value;
+            // The two texts lie on the same spot of the card: the one not used is empty, so they never overlap.
+            (string used, string unused) = item.rewardType == RewardType.GIFTS ? ("Text Infoo", "Text Info") : ("Text Info", "Text Infoo");
+            string shown = f.Object("LoginGiftCollect", used).GetComponent<Text>()!.Value;
             Assert.Equal(item.rewardType == RewardType.GIFTS ? "You've Got Gift " + item.rewardName : $"You've Got {amount} {item.rewardName}", shown);
+            Assert.Equal("", f.Object("LoginGiftCollect", unused).GetComponent<Text>()!.Value);
             Collect(f);
             Assert.False(Gifts(f).claimBtn!.Interactable);
 

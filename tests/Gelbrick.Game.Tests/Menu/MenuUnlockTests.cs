@@ -64,7 +64,7 @@ public class MenuUnlockTests
         Text notice = f.Object("LockNotice", "Text").GetComponent<Text>()!;
         Assert.True(MenuFixture.Shown(notice.GameObject));
         Assert.Equal("The Lucky Wheel opens at level 13", notice.Value);
-        f.Seconds(1.6f);
+        f.Seconds(MenuNotice.ShownFor + 0.1f);
         Assert.False(MenuFixture.Shown(notice.GameObject));
     }
 

@@ -61,8 +61,9 @@ public class RewardAnimationTests
     {
         using var f = new MenuFixture();
         f.OpenMenu(3, f.QuietStart);
-        Text toast = f.Object("LockNotice", "Text").GetComponent<Text>()!;
-        GameObject box = toast.Transform.Parent!.GameObject;
+        var box = new GameObject("NoVideoToast");
+        box.SetActive(false);
+        box.AddComponent<RewardAdToast>();
         box.SetActive(true);
         f.Seconds(1.45f);
         Assert.True(box.ActiveSelf);

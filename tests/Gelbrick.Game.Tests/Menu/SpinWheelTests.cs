@@ -6,6 +6,7 @@ public class SpinWheelTests
 {
     const int Level = 20;
 
+    /// <summary>Pins the next draws, so no test meets the sector that spins again by chance.</summary>
     static void NextSectors(params int[] sectors) => WheelDraws.Next(sectors);
 
     static Wheel OpenWheel(MenuFixture f, Action? setUp = null)
@@ -142,6 +143,7 @@ public class SpinWheelTests
     {
         using var f = new MenuFixture();
         Wheel wheel = OpenWheel(f);
+        NextSectors(0);
         FreeSpin(f, wheel);
         f.Seconds(1f);
         Text time = wheel.spintimer!.time!;
@@ -162,6 +164,7 @@ public class SpinWheelTests
     {
         using var f = new MenuFixture();
         Wheel wheel = OpenWheel(f);
+        NextSectors(0);
         FreeSpin(f, wheel);
         f.Seconds(1f);
 
@@ -193,6 +196,7 @@ public class SpinWheelTests
     {
         using var f = new MenuFixture();
         Wheel wheel = OpenWheel(f);
+        NextSectors(0);
         FreeSpin(f, wheel);
         f.Seconds(1f);
         f.Tap(f.Object("RewardInfo", "Collect").GetComponent<Button>()!);

@@ -22,6 +22,35 @@ public sealed class PowerUpStockTests
     static int Stock(PowerUpScene scene, bool bomb) => bomb ? scene.Save.Bombs : scene.Save.Vaccum;
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASwipeThatStartsOnAJustOpenedPanelLeavesTheBoardAlone(bool bomb)
+    {
+        using PowerUpScene scene = Level();
+        CubeController cube = scene.Fixture.Cube(0);
+        (int x, int z) before = (cube.m_CellPosition.x, cube.m_CellPosition.z);
+
+        scene.Host.Click(ButtonOf(scene, bomb));
+        Assert.True(PanelOf(scene, bomb).ActiveSelf);
+        Assert.False(scene.Locked, "the panel's lock is not on yet");
+        scene.Fixture.Swipe(cube, Vectors.Right);
+
+        Assert.Equal(before, (cube.m_CellPosition.x, cube.m_CellPosition.z));
+        scene.Fixture.AssertOccupancy();
+    }
+
+    [Fact]
+    public void APanelClosedBeforeItsLockLandsLeavesTheControlsFree()
+    {
+        using PowerUpScene scene = Level();
+        scene.Host.Click(ButtonOf(scene, bomb: true));
+        // Closed at once, as a reward arriving for it closes it.
+        PanelOf(scene, bomb: true).SetActive(false);
+        scene.Host.Advance(1f);
+        Assert.False(scene.Locked);
+    }
+
+    [Theory]
     [InlineData(true, 2000, 0, 1)]
     [InlineData(true, 1999, 1999, 0)]
     [InlineData(false, 2000, 0, 1)]

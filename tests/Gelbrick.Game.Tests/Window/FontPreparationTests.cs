@@ -3,6 +3,7 @@ using Gelbrick.Engine.Raylib;
 namespace Gelbrick.Game.Tests.Window;
 
 /// <summary>The half of font loading that runs on a worker thread, before any window exists.</summary>
+[Collection(NativeFonts.Name)]
 public class FontPreparationTests
 {
     static readonly int[] Letters = [.. Enumerable.Range(0x20, 0x5F)];

@@ -16,7 +16,7 @@ public static class LadderCheck
 
     public static IReadOnlyList<LevelCheck> Run(LevelList levels, bool replay = true, long stateLimit = Solver.DefaultStateLimit)
     {
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         var checks = new LevelCheck[levels.Count];
         Parallel.For(1, levels.Count + 1, n => checks[n - 1] = Solve(levels, n, catalogue, stateLimit));
         if (!replay) return checks;

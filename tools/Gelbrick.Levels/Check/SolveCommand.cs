@@ -10,7 +10,7 @@ public static class SolveCommand
             errors.WriteLine(broken);
             return 1;
         }
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         LevelCheck check = LadderCheck.Solve(levels, n, catalogue);
         if (check.Solution is not Solution solution)
         {

@@ -7,7 +7,7 @@ public static class GradeCommand
 {
     public static IReadOnlyList<LevelGrade> Run(LevelList levels, int? only = null, long stateLimit = Solver.DefaultStateLimit)
     {
-        CubeFacts?[] catalogue = RulesCatalogue.Read(CubeTemplates.Catalogue());
+        CubeFacts?[] catalogue = CubeTemplates.Facts();
         int[] numbers = only is int n ? [n] : Enumerable.Range(1, levels.Count).ToArray();
         var grades = new LevelGrade[numbers.Length];
         Parallel.For(0, numbers.Length, i => grades[i] = LevelGrade.Of(levels, numbers[i], catalogue, stateLimit));

@@ -16,7 +16,7 @@ public static class SheetCommand
         try
         {
             Directory.CreateDirectory(directory);
-            SheetCanvas sheet = ContactSheet.Draw(levels, RulesCatalogue.Read(CubeTemplates.Catalogue()));
+            SheetCanvas sheet = ContactSheet.Draw(levels, CubeTemplates.Facts());
             PngWriter.Write(path, sheet.Width, sheet.Height, sheet.Pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -17,7 +17,7 @@ public static class ShowCommand
             errors.WriteLine($"level {n}: there is no such level (the ladder has {levels.Count})");
             return 1;
         }
-        Puzzle puzzle = RulesCatalogue.PuzzleOf(definition.ToLevel(), RulesCatalogue.Read(CubeTemplates.Catalogue()));
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(definition.ToLevel(), CubeTemplates.Facts());
         output.WriteLine($"level {n}: {puzzle.Width}x{puzzle.Length} board, {puzzle.Cubes.Count} cubes" +
             (puzzle.MoveBudget is int m ? $", {m} moves" : "") + (puzzle.TimeLimit is float t ? $", {t.ToString("0", CultureInfo.InvariantCulture)} s" : "") +
             (puzzle.FrozenCube >= 0 ? $", frozen cube {puzzle.FrozenCube + 1} with {puzzle.KeysNum} key(s)" : ""));

@@ -14,13 +14,13 @@ public sealed class Quelm_DailyRewards : Behaviour
     /// <summary>Universal time of the last claim, beside the record's local text.</summary>
     public const string ClaimTimeTwinKey = "LoginGiftClaimUtc";
 
-    static Runtime? popUpShownIn;
+    static readonly PerRuntime<bool> popUpShown = new();
 
     /// <summary>True once the calendar opened by itself in this run of the app.</summary>
     public static bool IsFirstDailyRewardPopUp
     {
-        get => popUpShownIn is not null && Runtime.HasCurrent && popUpShownIn == Runtime.Current;
-        set => popUpShownIn = value ? Runtime.Current : null;
+        get => popUpShown.Value;
+        set => popUpShown.Value = value;
     }
 
     public bool isDebug;

@@ -9,7 +9,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class Quelm_MainMenu : Behaviour
 {
-    public static Quelm_MainMenu? instance;
+    static readonly PerRuntime<Quelm_MainMenu> instanceOfRun = new();
+    public static Quelm_MainMenu? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>The menu of the loaded scene, or null outside the menu.</summary>
     public static Quelm_MainMenu? Live => LiveObjects.IsLive(instance) ? instance : null;

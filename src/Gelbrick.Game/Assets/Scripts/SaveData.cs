@@ -7,8 +7,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class SaveData
 {
-    static SaveData? instance;
-    static Runtime? instanceRun;
+    static readonly PerRuntime<SaveData> instanceOfRun = new();
+    static SaveData? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>Digest of the record, written by every save; nothing checks it.</summary>
     public string hashOfSaveData = "";
@@ -84,15 +84,9 @@ public sealed class SaveData
             }
             return instance!;
         }
-        set
-        {
-            instance = value;
-            instanceRun = CurrentRun;
-        }
+        set => instance = value;
     }
 
     /// <summary>True once this run has a record.</summary>
-    public static bool HasInstance => instance is not null && instanceRun == CurrentRun;
-
-    static Runtime? CurrentRun => Runtime.HasCurrent ? Runtime.Current : null;
+    public static bool HasInstance => instance is not null;
 }

@@ -23,14 +23,16 @@ public static class ColourMarks
         PlayerPrefs.Save();
     }
 
-    /// <summary>Lays the symbol of <paramref name="colour"/> (0 blue, 1 red, 2 pink, 3 green) flat at <paramref name="localTop"/>.</summary>
-    public static ColourMark Attach(Transform parent, int colour, Vector3 localTop, float size)
+    /// <summary>Lays the symbol of <paramref name="colour"/> (0 blue, 1 red, 2 pink, 3 green) flat at <paramref name="localTop"/>;
+    /// an <paramref name="upright"/> one reads the right way up from the camera whichever way its parent is turned.</summary>
+    public static ColourMark Attach(Transform parent, int colour, Vector3 localTop, float size, bool upright = false)
     {
         GameObject go = ModelParts.Mesh("ColourMark", parent, quad ??= MeshBuilder.Quad(), MaterialOf(colour), localTop);
         go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         go.Transform.LocalScale = new Vector3(size, size, 1f);
         ColourMark mark = go.AddComponent<ColourMark>();
         mark.colour = colour;
+        mark.upright = upright;
         return mark;
     }
 

@@ -9,7 +9,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
-    static DesktopControls? instance;
+    static readonly PerRuntime<DesktopControls> instanceOfRun = new();
+    static DesktopControls? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>Makes the run's one copy, once.</summary>
     public static void Ensure()

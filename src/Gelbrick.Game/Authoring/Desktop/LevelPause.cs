@@ -7,7 +7,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class LevelPause : Behaviour
 {
-    public static LevelPause? Instance;
+    static readonly PerRuntime<LevelPause> instanceOfRun = new();
+    public static LevelPause? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public GameObject? panel;
     bool requested;

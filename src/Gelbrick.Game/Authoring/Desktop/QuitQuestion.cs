@@ -3,7 +3,8 @@ namespace Gelbrick.Game;
 /// <summary>The menu's question whether to quit the game, asked by Esc when nothing else is open.</summary>
 public sealed class QuitQuestion : Behaviour
 {
-    public static QuitQuestion? Instance;
+    static readonly PerRuntime<QuitQuestion> instanceOfRun = new();
+    public static QuitQuestion? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public GameObject? panel;
 

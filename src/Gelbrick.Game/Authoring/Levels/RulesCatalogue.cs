@@ -5,38 +5,20 @@ namespace Gelbrick.Game;
 /// <summary>The board rules' view of the game's levels and cubes: the facts of the cube templates and the puzzle of a level record.</summary>
 public static class RulesCatalogue
 {
-    /// <summary>
-    /// Reads the facts of every template of a cube catalogue by building each one in a throwaway headless run and
-    /// looking at its <see cref="CubeController"/>, so that the rules follow whatever the templates set.
-    /// </summary>
-    public static CubeFacts?[] Read(Template?[] catalogue)
-    {
-        var facts = new CubeFacts?[catalogue.Length];
-        using var host = new HeadlessHost();
-        for (int i = 0; i < catalogue.Length; i++)
-        {
-            if (catalogue[i] is not Template template) continue;
-            GameObject cube = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-            if (cube.GetComponent<CubeController>() is CubeController c) facts[i] = FactsOf(c);
-            // Deactivated before its first frame: it never starts, and it leaves the input events it joined.
-            cube.SetActive(false);
-            GameObject.Destroy(cube);
-        }
-        host.Step();
-        return facts;
-    }
-
     /// <summary>The rules' facts of one cube controller (whether it starts selected as it stands now).</summary>
-    public static CubeFacts FactsOf(CubeController c)
+    public static CubeFacts FactsOf(CubeController c) => FactsOf(c.cubeSize, c.cubeType, c.direction, c.m_MoveType, c.m_CanControl);
+
+    /// <summary>The rules' facts of a cube set up with these controller fields.</summary>
+    public static CubeFacts FactsOf(CubeSize size, CubeType colour, MovementDirection direction, MovementType moveType, bool canControl)
     {
-        var (x, z) = ExtentOf(c.cubeSize);
-        CubeAxes axes = c.direction switch
+        var (x, z) = ExtentOf(size);
+        CubeAxes axes = direction switch
         {
             MovementDirection.X => CubeAxes.X,
             MovementDirection.Z => CubeAxes.Z,
             _ => CubeAxes.Both,
         };
-        return new CubeFacts(x, z, (int)c.cubeType, axes, c.m_MoveType == MovementType.Slide, c.m_CanControl);
+        return new CubeFacts(x, z, (int)colour, axes, moveType == MovementType.Slide, canControl);
     }
 
     /// <summary>Cells covered along x and along z.</summary>

@@ -14,7 +14,6 @@ public static class LevelRacePanels
     // the target after 20 minutes, as fast as a steady player who wins a level every two minutes; rivals 2, 3 and 4
     // follow at 30, 40 and 60 minutes, so a player overtakes them one by one and must keep pace with the first.
     // A race can start from level 6 up to level 49 (ten levels must be left).
-    const int TotalLevels = 60;
     const int StartingLevel = 6;
     const int TargetLevels = 10;
     const int DurationHours = 24;
@@ -47,7 +46,7 @@ public static class LevelRacePanels
         Canvas canvas = Canvas.Create("LevelRace", SortOrder);
         Transform ui = canvas.Transform;
         var race = canvas.GameObject.AddComponent<LevelRace>();
-        race.gameTotalLevels = TotalLevels;
+        race.gameTotalLevels = LevelList.Shared.Count;
         race.raceStartingLevel = StartingLevel;
         race.targetLevels = TargetLevels;
         race.raceDurationInHours = DurationHours;

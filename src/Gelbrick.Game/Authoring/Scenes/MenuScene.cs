@@ -66,8 +66,10 @@ public static class MenuScene
         sounds.Add(MenuUi.ChimeOnShow(journey.Chest.Mainbg!));
         sounds.Add(MenuUi.ChimeOnShow(menu.journeyGiftPrizeHolder!));
 
+        Text lockToast = MenuUi.Toast(panels.Transform, "LockNotice");
         LevelSelection map;
-        (map, openableGift) = LevelMapBuilder.Build(main.Transform, ui, journey.OpenGift, new Vector2(Canvas.ReferenceWidth, 1320), new Vector2(0, 100));
+        (map, openableGift) = LevelMapBuilder.Build(main.Transform, ui, journey.OpenGift, message => MenuUi.ShowToast(lockToast, message),
+            new Vector2(Canvas.ReferenceWidth, 1320), new Vector2(0, 100));
         map.Transform.SetSiblingIndex(1);
 
         GameObject freeGift = FreeGiftInfo(panels.Transform, ui, menu);
@@ -80,7 +82,6 @@ public static class MenuScene
         menu.rateUsPanel = rateUs;
         menu.rateUsPanel_thnx = rateThanks;
 
-        Text lockToast = MenuUi.Toast(panels.Transform, "LockNotice");
         TopBar(main.Transform, ui, menu, settings);
         FeatureButtons(main.Transform, ui, menu, questTile, questTimer, lockToast, wheelPanel, loginGifts, sevenDay);
         Introductions(panels.Transform, ui, menu, wheelPanel, quests.Quest);

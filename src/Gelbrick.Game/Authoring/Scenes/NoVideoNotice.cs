@@ -6,7 +6,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public static class NoVideoNotice
 {
-    static GameObject? sceneToast;
+    static readonly PerRuntime<GameObject> sceneToastOfRun = new();
+    static GameObject? sceneToast { get => sceneToastOfRun.Value; set => sceneToastOfRun.Value = value; }
 
     public static void Show()
     {

@@ -5,8 +5,10 @@ namespace Gelbrick.Game;
 /// <summary>The stand-in SDKs of this run with the game's settings and the game's way of drawing ads; installed on first use.</summary>
 public static class GameSdk
 {
-    static ServiceSettings? settings;
-    static SdkHost? host;
+    static readonly PerRuntime<ServiceSettings> settingsOfRun = new();
+    static ServiceSettings? settings { get => settingsOfRun.Value; set => settingsOfRun.Value = value; }
+    static readonly PerRuntime<SdkHost> hostOfRun = new();
+    static SdkHost? host { get => hostOfRun.Value; set => hostOfRun.Value = value; }
 
     public static SdkHost Host => SdkHost.Installed is SdkHost h && h == host ? h : Install(ServiceSettings.Load(Runtime.Current.Services.DataDirectory));
 

@@ -97,6 +97,8 @@ public static class CellTemplate
     /// exit; the wall's two painted segments are its children. The wall's animator squeezes the jaws and pushes
     /// the wall in on the trigger "isCrush".
     /// </summary>
+    const float JawMarkSize = 0.44f, JawMarkShift = 0.15f;
+
     static (GameObject root, GameObject box1, GameObject box2, GameObject wall, GameObject wall1, GameObject wall2) Crusher(Transform slot, string name)
     {
         frame ??= ModelParts.Lit("Crusher Frame", Palette.Wall, 0.4f);
@@ -111,8 +113,10 @@ public static class CellTemplate
         Vector3 jaw1Rest = new(-0.39f, 0.23f, -0.2f), jaw2Rest = new(0.39f, 0.23f, -0.2f);
         GameObject box1 = ModelParts.Mesh("Box1", root.Transform, jawMesh, frame, jaw1Rest);
         GameObject box2 = ModelParts.Mesh("Box2", root.Transform, jawMesh, frame, jaw2Rest);
-        ColourMarks.Attach(box1.Transform, 0, new Vector3(0f, 0.24f, 0f), 0.3f);
-        ColourMarks.Attach(box2.Transform, 0, new Vector3(0f, 0.24f, 0f), 0.3f);
+        // Each jaw's mark lies over its half of the crusher (the jaw and its wall segment), large enough to read in
+        // the smallest window.
+        ColourMarks.Attach(box1.Transform, 0, new Vector3(JawMarkShift, 0.25f, 0f), JawMarkSize, upright: true);
+        ColourMarks.Attach(box2.Transform, 0, new Vector3(-JawMarkShift, 0.25f, 0f), JawMarkSize, upright: true);
         ModelParts.Mesh("Highlight", root.Transform, glowMesh, glow ??= ModelParts.Glow("Indicator", Color.White.WithAlpha(0.1f)),
             new Vector3(0f, 0.01f, -0.22f), active: false);
 

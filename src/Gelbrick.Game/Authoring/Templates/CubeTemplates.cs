@@ -31,11 +31,24 @@ public static class CubeTemplates
     static readonly Dictionary<(int, int), Mesh> BodyMeshes = new();
     static Mesh? cutMesh, curlMesh;
 
+    /// <summary>How every catalogue cube's controller is set up; <see cref="Facts"/> reads the same values.</summary>
+    const MovementDirection Direction = MovementDirection.XZ;
+    const MovementType MoveType = MovementType.Slide;
+    const bool StartsSelected = false;
+
     public static Template?[] Catalogue()
     {
         var catalogue = new Template?[Count];
         for (int i = 1; i < Count; i++) catalogue[i] = Create(SizeAt(i)!.Value, TypeAt(i)!.Value);
         return catalogue;
+    }
+
+    /// <summary>The board rules' facts of the cube at each catalogue position (none at 0), read without building one.</summary>
+    public static CubeFacts?[] Facts()
+    {
+        var facts = new CubeFacts?[Count];
+        for (int i = 1; i < Count; i++) facts[i] = RulesCatalogue.FactsOf(SizeAt(i)!.Value, TypeAt(i)!.Value, Direction, MoveType, StartsSelected);
+        return facts;
     }
 
     /// <summary>The size of the cube at a catalogue position, or null for a position that holds none.</summary>
@@ -73,10 +86,10 @@ public static class CubeTemplates
         var cube = root.AddComponent<CubeController>();
         cube.cubeSize = size;
         cube.cubeType = colour;
-        cube.direction = MovementDirection.XZ;
-        cube.m_MoveType = MovementType.Slide;
+        cube.direction = Direction;
+        cube.m_MoveType = MoveType;
         cube.m_MoveSpeed = MoveSpeed;
-        cube.m_CanControl = false;
+        cube.m_CanControl = StartsSelected;
         cube.m_PushCubeType = PushType.PushCubesAfterMove;
 
         Vector3 centre = new((sx - 1) * 0.5f, 0.5f, (sz - 1) * 0.5f);
@@ -100,9 +113,12 @@ public static class CubeTemplates
 
     static Mesh BodyMesh(int sx, int sz)
     {
-        if (!BodyMeshes.TryGetValue((sx, sz), out Mesh? mesh))
-            BodyMeshes[(sx, sz)] = mesh = MeshBuilder.JellyCube(new Vector3(sx - 0.1f, 0.9f, sz - 0.1f), 0.2f, 6);
-        return mesh;
+        lock (BodyMeshes)
+        {
+            if (!BodyMeshes.TryGetValue((sx, sz), out Mesh? mesh))
+                BodyMeshes[(sx, sz)] = mesh = MeshBuilder.JellyCube(new Vector3(sx - 0.1f, 0.9f, sz - 0.1f), 0.2f, 6);
+            return mesh;
+        }
     }
 
     /// <summary>Child 1: the lighter cut surfaces at the −x end (child 0) and the +x end (child 1).</summary>

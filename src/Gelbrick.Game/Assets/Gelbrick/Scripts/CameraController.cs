@@ -6,12 +6,12 @@ public sealed class CameraController : Behaviour
 {
     public const float INITIAL_CAMERA_HEIGHT = 50.0f;
 
-    static CameraController? instance;
-    static Runtime? instanceRun;
+    static readonly PerRuntime<CameraController> instanceOfRun = new();
+    static CameraController? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>The camera controller of the loaded scene, if it has one.</summary>
     public static CameraController? Instance =>
-        instance is { IsDestroyed: false } && Runtime.HasCurrent && instanceRun == Runtime.Current ? instance : null;
+        instance is { IsDestroyed: false } ? instance : null;
 
     public Transform? m_LookAtTransform;
     public float m_LookAtDamping = 2.0f;
@@ -23,7 +23,6 @@ public sealed class CameraController : Behaviour
     protected override void Awake()
     {
         instance = this;
-        instanceRun = Runtime.Current;
     }
 
     protected override void OnDestroy()

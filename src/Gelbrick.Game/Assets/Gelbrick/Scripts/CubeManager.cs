@@ -6,7 +6,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class CubeManager : Behaviour
 {
-    public static CubeManager? Instance;
+    static readonly PerRuntime<CubeManager> instanceOfRun = new();
+    public static CubeManager? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public bool m_JellyEffectEnabled = true;
     public int m_NumberOfMoves;

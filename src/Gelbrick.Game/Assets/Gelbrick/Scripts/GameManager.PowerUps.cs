@@ -46,7 +46,6 @@ public sealed partial class GameManager
     public void BombByAd()
     {
         BombBuyPanel?.SetActive(true);
-        LockControlsForPanel();
     }
 
     /// <summary>The bomb panel's buttons: 1 buys a bomb for coins, 2 asks for a rewarded video.</summary>
@@ -85,7 +84,6 @@ public sealed partial class GameManager
     public void VaccumByAd()
     {
         VaccumBuyPanel?.SetActive(true);
-        LockControlsForPanel();
     }
 
     /// <summary>The vacuum panel's buttons: 1 buys a vacuum for coins, 2 asks for a rewarded video.</summary>

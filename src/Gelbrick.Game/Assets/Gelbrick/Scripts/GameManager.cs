@@ -9,12 +9,12 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    static GameManager? instance;
-    static Runtime? instanceRun;
+    static readonly PerRuntime<GameManager> instanceOfRun = new();
+    static GameManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>The controller of the loaded level scene; none before it is created or once its scene is gone.</summary>
     public static GameManager? Instance =>
-        instance is { IsDestroyed: false } && Runtime.HasCurrent && instanceRun == Runtime.Current ? instance : null;
+        instance is { IsDestroyed: false } ? instance : null;
 
     public string m_NextLevelName = "";
     public Animator? m_Animator;
@@ -73,7 +73,6 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        instanceRun = Runtime.Current;
         CurrentLevelNum = Save.LevelComp;
     }
 
@@ -122,11 +121,7 @@ public sealed partial class GameManager : Behaviour
         {
             // The race start panel opened by the start step holds the controls until it closes.
         }
-        else if (n == 7)
-        {
-            robotPanel?.SetActive(true);
-            Input?.LockControlsWithWait();
-        }
+        else if (n == 7) robotPanel?.SetActive(true);
         else if (n == 9) FirstTimeTutorial(PrefKeys.FrozenHammerTutorial, frozenPanel);
         else if (n == 11) FirstTimeTutorial(PrefKeys.MoveBgTutorial, moveTutorial);
         else if (n == 18 || n == 24 || n == 30)
@@ -153,8 +148,8 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         PlayerPrefs.SetInt(key, 1);
-        Input?.LockControlsWithWait();
-        panel?.SetActive(true);
+        if (panel is not null) panel.SetActive(true);
+        else Input?.LockControlsWithWait();
     }
 
     /// <summary>The power-up buttons, then the skip and boss rules of the level.</summary>
@@ -191,7 +186,6 @@ public sealed partial class GameManager : Behaviour
         if (IsBossLevelNumber(level))
         {
             BossLevelPanel?.SetActive(true);
-            Input?.LockControls();
             if (levelNumText is not null) levelNumText.Value = "Boss Level:" + (Save.bossLevelCompleted + 1);
             isBossLevel = true;
         }
@@ -399,7 +393,6 @@ public sealed partial class GameManager : Behaviour
     public void CloseBossInfoPanel()
     {
         BossLevelPanel?.SetActive(false);
-        UnLockControlsForPanel();
         Invoke(UnLockControlsForPanel, 0.3f);
         Invoke(UnLockControlsForPanel, 0.5f);
     }

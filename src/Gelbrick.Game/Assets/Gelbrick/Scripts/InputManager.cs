@@ -6,21 +6,26 @@ public delegate void TouchEvent(Vector2 touchPosition);
 /// <summary>
 /// Turns the first touch into board moves for the cube registry, tells the cubes when a touch begins and ends,
 /// and owns the control lock: while it is set, or while a full-window ad covers the game, no touch or key is read.
+/// A touch that begins while a panel covers the screen belongs to the panel: none of it reaches the board, however
+/// the lock stands while it lasts.
 /// </summary>
 public sealed class InputManager : Behaviour
 {
     /// <summary>Drag threshold: the squared movement of one frame, in screen pixels squared.</summary>
     public const float TOUCH_SENSIBILITY = 2.0f;
 
-    public static InputManager? Instance;
+    static readonly PerRuntime<InputManager> instanceOfRun = new();
+    public static InputManager? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public bool m_LockControls;
     bool leavingScene;
+    bool touchOnPanel;
     public Vector2 m_MoveDirection;
     public int blocksToMove = 1;
 
-    public static event TouchEvent? OnTouchBegin;
-    public static event TouchEvent? OnTouchEnd;
+    static readonly PerRuntime<TouchEvent> touchBegin = new(), touchEnd = new();
+    public static event TouchEvent? OnTouchBegin { add => touchBegin.Value += value; remove => touchBegin.Value -= value; }
+    public static event TouchEvent? OnTouchEnd { add => touchEnd.Value += value; remove => touchEnd.Value -= value; }
 
     protected override void Awake() => Instance = this;
 
@@ -34,9 +39,10 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) touchOnPanel = TopPanel.IsOpen;
         if (!ReadsInput) return;
 
-        if (Input.TouchCount > 0 && !ReadTouch(Input.GetTouch(0))) return;
+        if (Input.TouchCount > 0 && !touchOnPanel && !ReadTouch(Input.GetTouch(0))) return;
 
         if (Input.GetKeyDown(Key.R)) GameManager.Instance?.ReloadLevel();
         // The arrows move the cube under a held finger; with no finger down they swipe the keyboard's selection.
@@ -50,11 +56,11 @@ public sealed class InputManager : Behaviour
         {
             case TouchPhase.Began:
                 m_MoveDirection = Vector2.Zero;
-                OnTouchBegin?.Invoke(touch.Position);
+                touchBegin.Value?.Invoke(touch.Position);
                 break;
             case TouchPhase.Ended:
                 m_MoveDirection = Vector2.Zero;
-                OnTouchEnd?.Invoke(touch.Position);
+                touchEnd.Value?.Invoke(touch.Position);
                 break;
             case TouchPhase.Moved:
                 Vector2 d = touch.DeltaPosition;
@@ -66,7 +72,7 @@ public sealed class InputManager : Behaviour
                     if (CubeManager.Instance is not CubeManager cubes) return false;
                     cubes.Move(new Vector3(step.X, 0f, step.Y));
                 }
-                OnTouchEnd?.Invoke(touch.Position);
+                touchEnd.Value?.Invoke(touch.Position);
                 break;
         }
         return true;

@@ -3,7 +3,8 @@ namespace Gelbrick.Game;
 /// <summary>The background music player: the first one keeps playing across scene loads, later copies remove themselves.</summary>
 public sealed class Sound : Behaviour
 {
-    static Sound? first;
+    static readonly PerRuntime<Sound> firstOfRun = new();
+    static Sound? first { get => firstOfRun.Value; set => firstOfRun.Value = value; }
 
     /// <summary>True once a music player has woken up in this run.</summary>
     public static bool m_Initialized => LiveObjects.IsLive(first);

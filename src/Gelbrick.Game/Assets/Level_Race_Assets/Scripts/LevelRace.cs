@@ -19,8 +19,8 @@ public sealed class LevelRace : Behaviour
     /// <summary>Universal time of the stored start, beside its local text.</summary>
     const string StartTimeTwinKey = PrefKeys.RaceStartTime + "Utc";
 
-    static LevelRace? instance;
-    static Runtime? instanceRun;
+    static readonly PerRuntime<LevelRace> instanceOfRun = new();
+    static LevelRace? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     // ---- clock and scoring (designer-set unless noted) ------------------------------------------------------
     public int gameTotalLevels = 60;
@@ -82,13 +82,11 @@ public sealed class LevelRace : Behaviour
     }
 
     static bool IsLive(LevelRace? race) =>
-        race is not null && instanceRun is not null && Runtime.HasCurrent && instanceRun == Runtime.Current &&
-        !race.IsDestroyed && !race.GameObject.IsDestroyed;
+        race is not null && !race.IsDestroyed && !race.GameObject.IsDestroyed;
 
     static void Register(LevelRace race)
     {
         instance = race;
-        instanceRun = Runtime.Current;
         DontDestroyOnLoad(race.GameObject);
     }
 

@@ -9,7 +9,8 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class AdsRemoteConfigManager : Behaviour
 {
-    static AdsRemoteConfigManager? instance;
+    static readonly PerRuntime<AdsRemoteConfigManager> instanceOfRun = new();
+    static AdsRemoteConfigManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     /// <summary>The single manager, or null before its object has woken up.</summary>
     public static AdsRemoteConfigManager? Instance => instance is { IsDestroyed: false } ? instance : null;

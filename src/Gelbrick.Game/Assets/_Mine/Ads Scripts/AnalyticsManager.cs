@@ -10,9 +10,11 @@ namespace Gelbrick.Game;
 public sealed class AnalyticsManager : Behaviour
 {
     /// <summary>True once the analytics service passed its check and collection is on. Set from a worker thread.</summary>
-    public static volatile bool isReady;
+    static readonly PerRuntime<bool> isReadyOfRun = new();
+    public static bool isReady { get => isReadyOfRun.Value; set => isReadyOfRun.Value = value; }
 
-    public static AnalyticsManager? instance;
+    static readonly PerRuntime<AnalyticsManager> instanceOfRun = new();
+    public static AnalyticsManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     static readonly WaitForSecondsRealtime wait = new(0.6f);
 

@@ -11,9 +11,10 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class DirectAdsManager : Behaviour
 {
-    public static DirectAdsManager? instance;
+    static readonly PerRuntime<DirectAdsManager> instanceOfRun = new();
+    public static DirectAdsManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
-    public static DirectAdsManager? Instance => KeptInstance.Resolve(ref instance);
+    public static DirectAdsManager? Instance => KeptInstance.Resolve(instanceOfRun);
 
     // Settings of the scene object.
     public AdType adType = AdType.LiveAds;
@@ -40,7 +41,9 @@ public sealed class DirectAdsManager : Behaviour
     public bool adaptiveBannerShowing;
 
     /// <summary>The pending reward and skip actions of the rewarded interstitial on screen; the last show wins.</summary>
-    public static Action? onRewardedInterstitialCompleteAction, onRewardedInterstitialSkipAction;
+    static readonly PerRuntime<Action> completeActionOfRun = new(), skipActionOfRun = new();
+    public static Action? onRewardedInterstitialCompleteAction { get => completeActionOfRun.Value; set => completeActionOfRun.Value = value; }
+    public static Action? onRewardedInterstitialSkipAction { get => skipActionOfRun.Value; set => skipActionOfRun.Value = value; }
 
     DirectAdSdk sdk = null!;
     bool listeningToAppState;

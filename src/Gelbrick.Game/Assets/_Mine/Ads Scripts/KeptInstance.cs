@@ -4,11 +4,11 @@ namespace Gelbrick.Game;
 static class KeptInstance
 {
     /// <summary>The registered instance; when none is, the loaded scene is searched and the one found is kept across loads.</summary>
-    public static T? Resolve<T>(ref T? instance) where T : Behaviour
+    public static T? Resolve<T>(PerRuntime<T> instance) where T : Behaviour
     {
-        if (instance is { IsDestroyed: false }) return instance;
-        instance = Runtime.Current.FindFirst<T>();
-        if (instance is not null) GameObject.DontDestroyOnLoad(instance.GameObject);
-        return instance;
+        if (instance.Value is { IsDestroyed: false } kept) return kept;
+        T? found = instance.Value = Runtime.Current.FindFirst<T>();
+        if (found is not null) GameObject.DontDestroyOnLoad(found.GameObject);
+        return found;
     }
 }

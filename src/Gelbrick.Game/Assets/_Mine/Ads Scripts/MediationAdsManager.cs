@@ -10,9 +10,10 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class MediationAdsManager : Behaviour
 {
-    public static MediationAdsManager? instance;
+    static readonly PerRuntime<MediationAdsManager> instanceOfRun = new();
+    public static MediationAdsManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
-    public static MediationAdsManager? Instance => KeptInstance.Resolve(ref instance);
+    public static MediationAdsManager? Instance => KeptInstance.Resolve(instanceOfRun);
 
     // Settings of the scene object.
     public AdType adType = AdType.LiveAds;
@@ -43,7 +44,8 @@ public sealed class MediationAdsManager : Behaviour
     public bool useAppOpenOnResume;
 
     /// <summary>The pending reward action of the rewarded video on screen; the last show wins.</summary>
-    public static Action? onRewardedVideoAdsCompleteAction;
+    static readonly PerRuntime<Action> onRewardedVideoAdsCompleteActionOfRun = new();
+    public static Action? onRewardedVideoAdsCompleteAction { get => onRewardedVideoAdsCompleteActionOfRun.Value; set => onRewardedVideoAdsCompleteActionOfRun.Value = value; }
 
     readonly WaitForSecondsRealtime constantDelay_Zero_Two = new(0.2f);
     readonly WaitForSecondsRealtime adsDelay_Zero_Six = new(0.6f);
@@ -154,8 +156,8 @@ public sealed class MediationAdsManager : Behaviour
         (_, _) => OnInterstitialHidden(), null, OnAdRevenuePaidEvent);
 
     Handlers rewarded => field ??= new(
-        (_, _) => RewardedViewState = AdViewState.IsLoaded,
-        (_, _) => RewardedViewState = AdViewState.Idle,
+        (_, _) => OnRewardedLoaded(),
+        (_, _) => OnRewardedLoadFailed(),
         (_, _) => { RewardedViewState = AdViewState.IsShowing; HideBannerIfShowing(); },
         (_, _, _) => OnRewardedDisplayFailed(),
         (_, _) => RewardedViewState = AdViewState.IsShowing,
@@ -298,6 +300,47 @@ public sealed class MediationAdsManager : Behaviour
         if (!IsInternetAvailable() || RewardedViewState != AdViewState.Idle) return;
         RewardedViewState = AdViewState.IsLoading;
         sdk.LoadRewardedAd(RewardedId);
+    }
+
+    /// <summary>The first wait before a failed rewarded load is asked again; each further failure doubles it, up to
+    /// <see cref="LongestRewardedRetry"/>. Every rewarded button asks whether a video is ready before it asks for one,
+    /// so without these retries one failed load would leave the run without rewarded videos.</summary>
+    public const float FirstRewardedRetry = 5f, LongestRewardedRetry = 120f;
+
+    int rewardedFailures;
+    bool rewardedRetryDue;
+
+    void OnRewardedLoaded()
+    {
+        RewardedViewState = AdViewState.IsLoaded;
+        rewardedFailures = 0;
+    }
+
+    void OnRewardedLoadFailed()
+    {
+        RewardedViewState = AdViewState.Idle;
+        rewardedFailures++;
+        ScheduleRewardedRetry(RewardedRetryDelay(rewardedFailures));
+    }
+
+    /// <summary>The wait before the next load after <paramref name="failures"/> failed ones in a row.</summary>
+    public static float RewardedRetryDelay(int failures) =>
+        MathF.Min(LongestRewardedRetry, FirstRewardedRetry * MathF.Pow(2f, Math.Max(0, failures - 1)));
+
+    void ScheduleRewardedRetry(float delay)
+    {
+        if (rewardedRetryDue) return;
+        rewardedRetryDue = true;
+        Invoke(RetryRewarded, delay);
+    }
+
+    void RetryRewarded()
+    {
+        rewardedRetryDue = false;
+        if (RewardedViewState != AdViewState.Idle) return;
+        // Offline, the load waits for the network at the slowest pace.
+        if (IsInternetAvailable()) RequestRewardedVideo();
+        else ScheduleRewardedRetry(LongestRewardedRetry);
     }
 
     public bool IsRewardedVideoAvailable() => RewardedViewState == AdViewState.IsLoaded && sdk.IsRewardedAdReady(RewardedId);

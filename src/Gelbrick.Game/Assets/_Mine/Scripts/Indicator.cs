@@ -3,7 +3,8 @@ namespace Gelbrick.Game;
 /// <summary>Shows or hides one object on request of the scene.</summary>
 public sealed class Indicator : Behaviour
 {
-    public static Indicator? Instance;
+    static readonly PerRuntime<Indicator> instanceOfRun = new();
+    public static Indicator? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public GameObject? Indi;
 

@@ -64,7 +64,8 @@ public sealed partial class LevelsManager : Behaviour
         public Level level = new();
     }
 
-    public static LevelsManager? instance;
+    static readonly PerRuntime<LevelsManager> instanceOfRun = new();
+    public static LevelsManager? instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public TimerSystem? timerSystem;
     public GameObject? movesOjbect;

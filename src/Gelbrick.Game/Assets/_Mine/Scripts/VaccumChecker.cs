@@ -21,7 +21,8 @@ public sealed class VaccumChecker : Behaviour
     /// <summary>The deferred lock of the start step fires this long after the vacuum appears.</summary>
     const float StartLockDelay = 0.5f;
 
-    public static VaccumChecker? Instance;
+    static readonly PerRuntime<VaccumChecker> instanceOfRun = new();
+    public static VaccumChecker? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     public Ray ray;
     public Template? preSample2x;

@@ -13,6 +13,7 @@ public static class BossPanel
         UiKit.Icon(rewardPill.Transform, "Coin", Icons.Coin, new Vector2(80), Color.White, new Vector2(0f, 0.5f), new Vector2(60, 0));
         LevelPanels.InkLabel(rewardPill.Transform, "Amount", reward.ToString(), new Vector2(280, 90), 60f, new Vector2(1f, 0.5f), new Vector2(-160, 0));
         DefaultButton.On(UiKit.Button(card, "Close", "Let's go!", LevelPanels.ButtonSize, Palette.ButtonGreen, gm.CloseBossInfoPanel, UiKit.Bottom, new Vector2(0, 120)));
+        PanelHold.On(root, PanelLock.AtOnce);
         gm.BossLevelPanel = root;
         return root;
     }

@@ -16,12 +16,9 @@ public static class LevelQuestPanel
         var ui = new MenuUi(clicks);
 
         QuestPanelBuilder.QuestPanel panel = QuestPanelBuilder.Build(canvas, ui, () => gm.RequestRewardedAd(11));
-        Button open = ui.RoundButton(canvas, "QuestButton", Icons.Quest, Palette.ButtonGreen, () =>
-        {
-            gm.LockControlsForPanel();
-            panel.Quest.EnabeleQuestPanel(true);
-        }, UiKit.TopLeft, new Vector2(120, -360), 140f);
-        panel.CloseButton.OnClick.AddListener(gm.UnLockControlsForPanel);
+        Button open = ui.RoundButton(canvas, "QuestButton", Icons.Quest, Palette.ButtonGreen, () => panel.Quest.EnabeleQuestPanel(true),
+            UiKit.TopLeft, new Vector2(120, -360), 140f);
+        PanelHold.On(panel.Quest.Transform.GetChild(0).GameObject, PanelLock.AfterWait, pausesCountdown: true);
         panel.Quest.indicatorIcon = QuestPanelBuilder.Indicator(open.Transform, new Vector2(0, 0));
         // The panel draws above the button and the board's other screens.
         panel.Quest.Transform.SetAsLastSibling();

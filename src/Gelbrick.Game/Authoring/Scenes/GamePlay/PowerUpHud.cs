@@ -183,7 +183,7 @@ public static class PowerUpHud
         notice.GameObject.AddComponent<CardPop>().card = notice.Transform;
         notice.GameObject.SetActive(false);
 
-        root.AddComponent<ReleaseControlsOnClose>();
+        PanelHold.On(root, PanelLock.AfterWait, pausesCountdown: true);
         return (root, notice.GameObject);
     }
 }

@@ -22,11 +22,9 @@ public static class TutorialPanels
         (GameObject root, Transform card) = LevelPanels.Card(canvas, name, new Vector2(880, 820), title, color);
         UiKit.Icon(card, "Icon", icon, new Vector2(200), Color.White, UiKit.Center, new Vector2(0, 170));
         LevelPanels.Body(card, "Text", text, new Vector2(760, 260), new Vector2(0, -60), 52f);
-        DefaultButton.On(UiKit.Button(card, "Close", "Got it!", LevelPanels.ButtonSize, Palette.ButtonGreen, () =>
-        {
-            root.SetActive(false);
-            gm.UnLockControlsForPanel();
-        }, UiKit.Bottom, new Vector2(0, 110)));
+        DefaultButton.On(UiKit.Button(card, "Close", "Got it!", LevelPanels.ButtonSize, Palette.ButtonGreen, () => root.SetActive(false),
+            UiKit.Bottom, new Vector2(0, 110)));
+        PanelHold.On(root, PanelLock.AfterWait);
         return root;
     }
 

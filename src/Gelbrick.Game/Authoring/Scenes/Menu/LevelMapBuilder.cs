@@ -1,9 +1,10 @@
 namespace Gelbrick.Game;
 
-/// <summary>The scrolling level map: sixty stops on a winding trail from level 1 at the bottom to level 60 at the top.</summary>
+/// <summary>The scrolling level map: a stop for each level on a winding trail from level 1 at the bottom to the last at the top.</summary>
 public static class LevelMapBuilder
 {
-    public const int LevelCount = 60;
+    /// <summary>The stops on the map: one for each level of the ladder.</summary>
+    public static int LevelCount => LevelList.Shared.Count;
     public const float StopSpacing = 200f;
     const float Padding = 180f;
 
@@ -11,9 +12,11 @@ public static class LevelMapBuilder
 
     /// <summary>
     /// Builds the map into <paramref name="canvas"/>; <paramref name="openGift"/> opens the journey gift of a milestone
-    /// stop. Returns the map and the gift button that can be opened now, if any.
+    /// stop, <paramref name="tell"/> shows a short notice (what opens a locked stop or gift). Returns the map and the
+    /// gift button that can be opened now, if any.
     /// </summary>
-    public static (LevelSelection map, Button? openableGift) Build(Transform canvas, MenuUi ui, Action openGift, Vector2 size, Vector2 offset)
+    public static (LevelSelection map, Button? openableGift) Build(Transform canvas, MenuUi ui, Action openGift, Action<string> tell,
+        Vector2 size, Vector2 offset)
     {
         RectTransform viewport = UiKit.Group(canvas, "LevelMap", size, UiKit.Center, offset);
         Image catcher = viewport.GameObject.AddComponent<Image>();
@@ -28,7 +31,7 @@ public static class LevelMapBuilder
 
         var stops = new GameObject[LevelCount];
         Button? openable = null;
-        for (int i = 0; i < LevelCount; i++) stops[i] = Stop(content, ui, i, openGift, ref openable);
+        for (int i = 0; i < LevelCount; i++) stops[i] = Stop(content, ui, i, openGift, tell, ref openable);
         var fade = viewport.GameObject.AddComponent<MapEdgeFade>();
         fade.view = viewport;
         fade.stops = stops;
@@ -48,7 +51,7 @@ public static class LevelMapBuilder
 
     /// <summary>One stop: 0 the trail to the next stop, 1 the state image, 2 the number, 3 the journey-gift button;
     /// after them a boss crown and a chapter banner where they belong.</summary>
-    static GameObject Stop(RectTransform content, MenuUi ui, int index, Action openGift, ref Button? openable)
+    static GameObject Stop(RectTransform content, MenuUi ui, int index, Action openGift, Action<string> tell, ref Button? openable)
     {
         int level = index + 1;
         Vector2 at = StopPosition(index, content.Size.Y);
@@ -62,15 +65,19 @@ public static class LevelMapBuilder
                 UiKit.Icon(trail.Transform, "Dot", null, new Vector2(26), Color.White.WithAlpha(0.45f), UiKit.Center, toNext * (d / 4f));
         }
 
-        UiKit.Icon(stop.Transform, "State", MenuArt.LevelLocked, new Vector2(160), Color.White);
+        Image state = UiKit.Icon(stop.Transform, "State", MenuArt.LevelLocked, new Vector2(160), Color.White);
+        state.RaycastTarget = true;
+        var tap = state.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = state;
+        tap.OnClick.AddListener(() => { if (StopNotice(level) is string notice) tell(notice); });
         Text number = UiKit.Label(stop.Transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(160, 90), 62f, Palette.TextLight);
         number.Outline = Palette.Ink.WithAlpha(0.6f);
 
         if (Array.IndexOf(JourneyGiftPrize.Levels, level) >= 0)
         {
-            Button gift = GiftButton(stop, ui, level, openGift);
-            if (gift.Interactable) openable = gift;
+            Button gift = GiftButton(stop, ui, level, openGift, tell);
+            if (GiftOpen(level)) openable = gift;
         }
         else UiKit.Group(stop.Transform, "Gift", new Vector2(10), UiKit.Center).GameObject.SetActive(false);
 
@@ -101,27 +108,49 @@ public static class LevelMapBuilder
         UiKit.Label(banner.Transform, "Title", $"Chapter {chapter.Number} · {chapter.Name}", new Vector2(450, 60), 40f, chapter.Props);
     }
 
-    /// <summary>The gift on a milestone stop: it can be opened while its level is the current one and its gift was not taken.</summary>
-    static Button GiftButton(RectTransform stop, MenuUi ui, int level, Action openGift)
+    /// <summary>What a tap on the stop of <paramref name="level"/> says: a locked level tells which win opens it.</summary>
+    public static string? StopNotice(int level)
+    {
+        if (level <= SaveData.Instance.LevelComp) return null;
+        return $"Level {level} opens when you win level {level - 1}";
+    }
+
+    /// <summary>Whether the gift of the milestone <paramref name="level"/> can be opened now.</summary>
+    static bool GiftOpen(int level) => SaveData.Instance.LevelComp == level && JourneyGift.Available;
+
+    /// <summary>What a tap on a gift that cannot be opened says.</summary>
+    public static string GiftNotice(int level)
+    {
+        if (level > SaveData.Instance.LevelComp) return $"This gift opens at level {level}";
+        return JourneyGiftPrize.Taken(JourneyGift.ClaimedKey, level) ? "You took this gift" : $"This gift was for level {level}";
+    }
+
+    /// <summary>The gift on a milestone stop: it opens while its level is the current one and its gift was not taken;
+    /// a later one shows a padlock, an earlier one is grey, and both say so when tapped.</summary>
+    static Button GiftButton(RectTransform stop, MenuUi ui, int level, Action openGift, Action<string> tell)
     {
         // The gift sits on the stop's side that faces the middle of the screen.
         float side = stop.Transform.LocalPosition.X > 0f ? -1f : 1f;
-        Button gift = ui.RoundButton(stop.Transform, "Gift", Icons.Gift, Palette.ButtonBlue, null, UiKit.Center, new Vector2(125 * side, 55), 110f);
-        bool current = SaveData.Instance.LevelComp == level && JourneyGift.Available;
-        gift.Interactable = current;
-        if (current)
+        Button gift = ui.RoundButton(stop.Transform, "Gift", Icons.Gift, Palette.ButtonBlue, () =>
         {
-            MenuUi.Pulse(gift.GameObject);
-            gift.OnClick.AddListener(openGift);
-        }
+            if (GiftOpen(level)) openGift();
+            else tell(GiftNotice(level));
+        }, UiKit.Center, new Vector2(125 * side, 55), 110f);
+        if (GiftOpen(level)) MenuUi.Pulse(gift.GameObject);
         else if (level <= SaveData.Instance.LevelComp) Spent(gift);
+        else
+        {
+            ((Image)gift.TargetGraphic!).Color = LockedBlue;
+            UiKit.Icon(gift.Transform, "Lock", Icons.Lock, new Vector2(52), Color.White, new Vector2(1f, 0f), new Vector2(-8, 8));
+        }
         return gift;
     }
+
+    static readonly Color LockedBlue = Color.Lerp(Palette.ButtonBlue, Palette.ButtonGray, 0.55f);
 
     /// <summary>Greys a stop's gift once it was taken.</summary>
     public static void Spent(Button gift)
     {
-        gift.Interactable = false;
         ((Image)gift.TargetGraphic!).Color = Palette.ButtonGray;
         if (gift.GetComponent<Animator>() is Animator pulse) pulse.Enabled = false;
         gift.Transform.LocalScale = Vector3.One;

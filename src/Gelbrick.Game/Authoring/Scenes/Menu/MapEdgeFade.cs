@@ -13,21 +13,31 @@ public sealed class MapEdgeFade : Behaviour
     public RectTransform? view;
     public GameObject[] stops = [];
 
-    readonly Dictionary<Graphic, (Color colour, Color outline)> designed = new();
-    readonly Dictionary<Graphic, (Color colour, Color outline)> written = new();
     Graphic[][] parts = [];
+    /// <summary>Per part of <see cref="parts"/>: its designed colours and what was written last.</summary>
+    Faded[][] faded = [];
+
+    struct Faded
+    {
+        public bool Known;
+        public Color Colour, Outline, WrittenColour, WrittenOutline;
+    }
 
     protected override void LateUpdate()
     {
         if (view is null) return;
-        if (parts.Length != stops.Length) parts = [.. stops.Select(s => s.GetComponentsInChildren<Graphic>(true).ToArray())];
+        if (parts.Length != stops.Length)
+        {
+            parts = [.. stops.Select(s => s.GetComponentsInChildren<Graphic>(true).ToArray())];
+            faded = [.. parts.Select(p => new Faded[p.Length])];
+        }
         Rect edges = view.WorldRect;
         for (int i = 0; i < stops.Length; i++)
         {
             if (Extent(parts[i]) is not Rect extent) continue;
             float margin = MathF.Min(extent.Y - edges.Y, edges.Max.Y - extent.Max.Y);
             float k = Math.Clamp(margin / FadeDistance, 0f, 1f);
-            foreach (Graphic g in parts[i]) Fade(g, k);
+            for (int j = 0; j < parts[i].Length; j++) Fade(parts[i][j], ref faded[i][j], k);
         }
     }
 
@@ -50,16 +60,22 @@ public sealed class MapEdgeFade : Behaviour
         return new Rect(x, y, MathF.Max(a.Max.X, b.Max.X) - x, MathF.Max(a.Max.Y, b.Max.Y) - y);
     }
 
-    void Fade(Graphic g, float k)
+    static void Fade(Graphic g, ref Faded f, float k)
     {
         Color outline = g switch { Text t => t.Outline, Image i => i.OutlineColor, _ => Color.Clear };
-        // A colour other than the one written last was set by the stop's own scripts: it is the new designed one.
-        if (!written.TryGetValue(g, out var last) || last.colour != g.Color || last.outline != outline) designed[g] = (g.Color, outline);
-        (Color colour, Color designedOutline) = designed[g];
-        g.Color = colour with { A = colour.A * k };
-        Color fadedOutline = designedOutline with { A = designedOutline.A * k };
-        if (g is Text text) text.Outline = fadedOutline;
-        else if (g is Image image) image.OutlineColor = fadedOutline;
-        written[g] = (g.Color, fadedOutline);
+        // A colour other than the one written last was set by the stop's own scripts: it is the new designed one. The
+        // fill and the outline are told apart, so a script that sets one does not make the other's faded shade designed.
+        if (!f.Known || f.WrittenColour != g.Color) f.Colour = g.Color;
+        if (!f.Known || f.WrittenOutline != outline) f.Outline = outline;
+        f.Known = true;
+        Color colour = f.Colour with { A = f.Colour.A * k };
+        Color fadedOutline = f.Outline with { A = f.Outline.A * k };
+        if (colour != g.Color) g.Color = colour;
+        if (fadedOutline != outline)
+        {
+            if (g is Text text) text.Outline = fadedOutline;
+            else if (g is Image image) image.OutlineColor = fadedOutline;
+        }
+        (f.WrittenColour, f.WrittenOutline) = (g.Color, fadedOutline);
     }
 }

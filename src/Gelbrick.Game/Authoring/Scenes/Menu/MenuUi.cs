@@ -105,17 +105,13 @@ public sealed class MenuUi(AudioSource clicks)
         Image box = UiKit.Panel(parent, name, new Vector2(820, 130), Palette.Ink.WithAlpha(0.92f), UiKit.Bottom, new Vector2(0, 430), 65f);
         box.RaycastTarget = false;
         Text text = UiKit.Label(box.Transform, "Text", "", new Vector2(780, 110), 46f, Palette.TextLight);
-        box.GameObject.AddComponent<RewardAdToast>();
+        box.GameObject.AddComponent<MenuNotice>().Text = text;
         box.GameObject.SetActive(false);
         return text;
     }
 
     /// <summary>Shows a toast made by <see cref="Toast"/> with <paramref name="message"/>.</summary>
-    public static void ShowToast(Text toast, string message)
-    {
-        toast.Value = message;
-        toast.Transform.Parent!.GameObject.SetActive(true);
-    }
+    public static void ShowToast(Text toast, string message) => toast.Transform.Parent!.GameObject.GetComponent<MenuNotice>()!.Show(message);
 
     /// <summary>Plays the prize chime whenever <paramref name="panel"/> is shown; returns the source for the sound toggle.</summary>
     public static AudioSource ChimeOnShow(GameObject panel)

@@ -94,8 +94,10 @@ public static class QuestPanelBuilder
                 Palette.InkSoft, UiKit.Center, new Vector2(spot.X, -62));
         }
 
-        Image shine = UiKit.Panel(slider.Transform, "Shine", new Vector2(690, 100), Palette.Gold.WithAlpha(0.45f), UiKit.Center, default, 50f);
+        // A glow behind the bar, so it never covers the gifts and their figures.
+        Image shine = UiKit.Panel(bar.Transform, "Shine", new Vector2(690, 100), Palette.Gold.WithAlpha(0.45f), new Vector2(0.56f, 0.62f), default, 50f);
         shine.RaycastTarget = false;
+        shine.Transform.SetSiblingIndex(1);
         MenuUi.Pulse(shine.GameObject, 0.06f, 0.5f);
         shine.GameObject.SetActive(false);
         quest.shineImage = shine.GameObject;
