@@ -42,6 +42,8 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(box.X, windowHeight - box.Y - box.Height, box.Width, box.Height);
+        // BeginMode3D by hand, with the engine's own projection and view; EndMode3D below pops this projection and
+        // restores raylib's 2D screen matrix (its screen scale included) for the UI that follows.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

@@ -58,6 +58,8 @@ public sealed class GameObject
 
     public Component AddComponent(Component component)
     {
+        // A UI element is drawn in its object's rectangle, so the rectangle comes with it.
+        if (component is Graphic && GetComponent<RectTransform>() is null) AddComponent(new RectTransform());
         component.Attach(this);
         components.Add(component);
         Runtime.Current.Register(component);

@@ -28,7 +28,8 @@ public abstract class Graphic : Behaviour
     /// <summary>When true the element catches presses and hides what lies under it from the pointer.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform Rect => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    /// <summary>The element's rectangle, which its object gains with the element.</summary>
+    public RectTransform Rect => GetComponent<RectTransform>()!;
 }
 
 public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
