@@ -16,28 +16,40 @@ static class ExitDistances
     {
         int nodes = puzzle.CellCount * 4;
         cube.Relaxed = Distances(nodes, (node, next) => RelaxedMoves(cube, node, next));
-        cube.Alone = Distances(nodes, (node, next) => MovesAlone(puzzle, cube, node, next));
+        UInt128 empty = UInt128.Zero;
+        foreach (PuzzleCube other in puzzle.Cubes) empty = Puzzle.With(empty, other.Index, Puzzle.Gone, 1);
+        cube.Alone = Distances(nodes, (node, next) => MovesAlone(puzzle, cube, empty, node, next));
     }
 
-    /// <summary>Shortest distances to leaving over a graph of at most a few hundred nodes, by repeated relaxation.</summary>
+    /// <summary>Shortest distances to leaving over a graph of at most a few hundred nodes, breadth first back from the moves that leave.</summary>
     static byte[] Distances(int nodes, Action<int, List<int>> moves)
     {
-        var edges = new List<int>[nodes];
-        for (int n = 0; n < nodes; n++) moves(n, edges[n] = []);
+        var into = new List<int>?[nodes];
         var distance = new byte[nodes];
         Array.Fill(distance, Never);
-        for (bool changed = true; changed;)
+        var queue = new Queue<int>();
+        var next = new List<int>();
+        for (int n = 0; n < nodes; n++)
         {
-            changed = false;
-            for (int n = 0; n < nodes; n++)
-                foreach (int next in edges[n])
+            next.Clear();
+            moves(n, next);
+            foreach (int to in next)
+            {
+                if (to != Left) (into[to] ??= []).Add(n);
+                else if (distance[n] == Never)
                 {
-                    int d = next == Left ? 1 : distance[next] == Never ? Never : distance[next] + 1;
-                    if (d >= distance[n]) continue;
-                    distance[n] = (byte)Math.Min(d, Never - 1);
-                    changed = true;
+                    distance[n] = 1;
+                    queue.Enqueue(n);
                 }
+            }
         }
+        while (queue.TryDequeue(out int n))
+            foreach (int from in into[n] ?? [])
+            {
+                if (distance[from] != Never) continue;
+                distance[from] = (byte)Math.Min(distance[n] + 1, Never - 1);
+                queue.Enqueue(from);
+            }
         return distance;
     }
 
@@ -70,13 +82,11 @@ static class ExitDistances
     }
 
     /// <summary>Where one swipe takes the cube when every other cube has left: the rules' own move.</summary>
-    static void MovesAlone(Puzzle puzzle, PuzzleCube c, int node, List<int> next)
+    static void MovesAlone(Puzzle puzzle, PuzzleCube c, UInt128 empty, int node, List<int> next)
     {
         int a = node / 4, ray = node % 4 + 1;
         if (c.Foot[a] == 0) return;
-        UInt128 s = UInt128.Zero;
-        foreach (PuzzleCube other in puzzle.Cubes) s = Puzzle.With(s, other.Index, Puzzle.Gone, 1);
-        s = Puzzle.With(s, c.Index, a, ray);
+        UInt128 s = Puzzle.With(empty, c.Index, a, ray);
         foreach (Direction d in Directions.All)
         {
             if (!puzzle.CanSwipe(s, c.Index, d)) continue;

@@ -17,6 +17,7 @@ namespace Gelbrick.Bench;
 public static class SolverCommand
 {
     const int RandomStartsPerLevel = 5;
+    const int SlowMs = 200;
 
     sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded);
 
@@ -80,6 +81,10 @@ public static class SolverCommand
             old.Add(b);
         }
         Console.WriteLine(title);
+        var slowest = cases.Select((q, i) => (q, ms: fresh.Max(r => r[i].Ms), run: fresh[0][i])).Where(c => c.ms > SlowMs).OrderByDescending(c => c.ms);
+        foreach (var (q, ms, run) in slowest)
+            Console.WriteLine($"  slow: {q.Puzzle.Width}x{q.Puzzle.Length}, {q.Puzzle.Cubes.Count} cubes, {(q.MovesLeft is int m ? $"{m} moves left" : "no move budget")}: "
+                + $"{(run.Solved ? $"{run.Cost} moves" : "no way out")}, worst {ms:F0} ms, {run.Expanded:N0} expanded");
         Console.WriteLine($"  new: {Summary(fresh)}");
         Console.WriteLine($"  old: {Summary([old])}");
     }
@@ -97,7 +102,8 @@ public static class SolverCommand
         string positions = perPosition.Length == 0 ? "no search stored 10,000 positions"
             : $"bytes a stored position (searches of 10,000 or more) median {perPosition[perPosition.Length / 2]:F0}, worst {perPosition[^1]:F0}";
         Search worst = runs.MaxBy(r => r.Ms)!;
-        return $"time median {Spread(medians)}, worst {Spread(worsts)} ({worst.Expanded:N0} positions expanded, {worst.Stored:N0} stored); "
+        int slow = rounds.Max(r => r.Count(s => s.Ms > SlowMs));
+        return $"time median {Spread(medians)}, worst {Spread(worsts)} ({worst.Expanded:N0} positions expanded, {worst.Stored:N0} stored), over {SlowMs} ms {slow} of {runs.Count}; "
             + $"memory median {bytes[bytes.Length / 2] / 1024.0:F0} KB, worst {bytes[^1] / 1048576.0:F1} MB; {positions}";
     }
 

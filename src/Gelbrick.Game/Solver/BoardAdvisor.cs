@@ -1,21 +1,23 @@
 namespace Gelbrick.Game;
 
 /// <summary>
-/// What the search says of one position: the next swipe of a shortest winning line within the moves left, or that
-/// there is none (lost); neither when the board is already clear or the search gave up.
+/// What the search says of one position: the next swipe of a shortest winning line within the moves left (the
+/// whole line in <paramref name="Line"/>), or that there is none (lost); neither when the board is already clear or
+/// the search gave up.
 /// </summary>
-public sealed record Advice(UInt128 Position, int? MovesLeft, Swipe? Next, bool Lost);
+public sealed record Advice(UInt128 Position, int? MovesLeft, Swipe? Next, bool Lost, Solution? Line = null);
 
 /// <summary>
 /// The rules' view of the level being played. Once the board is built it reads the level's puzzle and searches,
 /// off the main thread, the fewest swipes from its start (the rating's yardstick). Whenever the board comes to rest
 /// in a new position it searches a shortest way out from there within the moves left: the next swipe of it is the
-/// hint, and a position with none is lost. A frame never waits for a search; stale answers are dropped.
+/// hint, and a position with none is lost. A position one swipe on from the last answer often needs no search (see
+/// <see cref="Advise"/>). A frame never waits for a search; stale answers are dropped.
 /// </summary>
 public sealed class BoardAdvisor : Behaviour
 {
     /// <summary>Positions one search may expand before it gives up (an answer of neither way nor none).</summary>
-    public const long SearchLimit = 400_000;
+    public const long SearchLimit = 1_000_000;
 
     static readonly PerRuntime<BoardAdvisor> instanceOfRun = new();
     public static BoardAdvisor? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
@@ -24,6 +26,7 @@ public sealed class BoardAdvisor : Behaviour
     Task<SearchResult>? optimum;
     Task<Advice>? pending;
     (UInt128 position, int? moves)? asked;
+    Advice? lastAnswer;
 
     /// <summary>True once a continue was bought on this level (power-ups are read from the cubes they took).</summary>
     public bool ContinueBought { get; set; }
@@ -71,6 +74,7 @@ public sealed class BoardAdvisor : Behaviour
             Advice? answer = done.IsCompletedSuccessfully ? done.Result : null;
             if (done.Exception is AggregateException failed) Log.Error("the board search failed: " + failed.InnerException);
             pending = null;
+            if (answer is not null) lastAnswer = answer;
             if (answer is not null && asked == (answer.Position, answer.MovesLeft)) Current = answer;
         }
         UInt128? read = LivePosition.Read(level, rules);
@@ -84,21 +88,58 @@ public sealed class BoardAdvisor : Behaviour
         Current = null;
         if (pending is not null) return;
         asked = (position, movesLeft);
-        pending = AdviseLater(rules, position, movesLeft);
+        pending = AdviseLater(rules, position, movesLeft, lastAnswer);
     }
 
     // Apart from Follow, whose every frame would otherwise allocate the lambda's captures.
-    static Task<Advice> AdviseLater(Puzzle rules, UInt128 position, int? movesLeft) => Task.Run(() => Advise(rules, position, movesLeft));
+    static Task<Advice> AdviseLater(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous) =>
+        Task.Run(() => Advise(rules, position, movesLeft, previous));
 
-    /// <summary>Searches a line with the fewest moves from <paramref name="position"/>.</summary>
-    public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft)
+    /// <summary>
+    /// A line with the fewest moves from <paramref name="position"/>. When the position is one swipe on from the
+    /// <paramref name="previous"/> answer it needs no search: after the first swipe of that answer's line the rest
+    /// of the line is still a shortest one, and every position a swipe leads to from a lost one, with those moves
+    /// spent, is lost too. Anything else (a power-up took a cube, a continue gave moves) is searched.
+    /// </summary>
+    public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous = null)
     {
         if (rules.IsSolved(position)) return new Advice(position, movesLeft, null, false);
+        if (previous is not null && Following(rules, previous, position, movesLeft) is Advice known) return known;
         SearchResult result = Solver.Solve(rules, SearchCost.Moves, SearchLimit, position, movesLeft);
         if (result.HitLimit) return new Advice(position, movesLeft, null, false);
         if (result.Solution is not Solution line || movesLeft is int left && line.MovesSpent > left)
             return new Advice(position, movesLeft, null, true);
-        return new Advice(position, movesLeft, line.Swipes[0], false);
+        return new Advice(position, movesLeft, line.Swipes[0], false, line);
+    }
+
+    /// <summary>The answer for a position one swipe on from <paramref name="previous"/>'s, when it follows from it; otherwise null.</summary>
+    static Advice? Following(Puzzle rules, Advice previous, UInt128 position, int? movesLeft)
+    {
+        if (previous.Line is { Swipes.Count: > 1 } line && line.Positions[0] == position)
+        {
+            rules.Apply(previous.Position, line.Swipes[0], out int spent);
+            var rest = new Solution(line.Swipes.Skip(1).ToList(), line.Positions.Skip(1).ToList(), line.MovesSpent - spent);
+            if (movesLeft is not int left || rest.MovesSpent <= left) return new Advice(position, movesLeft, rest.Swipes[0], false, rest);
+        }
+        if (previous.Lost && SwipeCost(rules, previous.Position, position) is int cost)
+        {
+            bool noMoreMoves = previous.MovesLeft is int before ? movesLeft is int now && now + cost <= before : movesLeft is null;
+            if (noMoreMoves) return new Advice(position, movesLeft, null, true);
+        }
+        return null;
+    }
+
+    /// <summary>The moves a single swipe from <paramref name="from"/> to <paramref name="to"/> spends, or null when no swipe leads there.</summary>
+    static int? SwipeCost(Puzzle rules, UInt128 from, UInt128 to)
+    {
+        for (int cube = Puzzle.IsOpening(from) ? -1 : 0; cube < rules.Cubes.Count; cube++)
+            foreach (Direction d in Directions.All)
+                foreach (bool tapFirst in Puzzle.IsOpening(from) ? new[] { false, true } : [false])
+                {
+                    if (cube < 0 && tapFirst) continue;
+                    if (rules.Apply(from, new Swipe(cube, d, tapFirst), out int spent) == to) return spent;
+                }
+        return null;
     }
 
     /// <summary>True when a power-up took a cube or a continue was bought on this level.</summary>

@@ -123,6 +123,55 @@ public sealed class HintTests
         Assert.Null(advice.Next);
     }
 
+    /// <summary>
+    /// An answer carried over from the one before (the rest of its line, or lost after a lost position) must be what
+    /// a fresh search says: for every swipe from positions in random play, with the moves that swipe leaves, with a
+    /// continue's ten more, and with a cube taken off the board as a power-up would.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(11)]
+    [InlineData(14)]
+    public void An_answer_carried_over_from_the_last_one_is_what_a_search_says(int level)
+    {
+        Puzzle puzzle = RulesCatalogue.PuzzleOf(LevelList.Shared.Definition(level)!.ToLevel(), Ladder.RulesAgreementTests.Catalogue);
+        var random = new System.Random(level);
+        int lost = 0, lines = 0;
+        for (int game = 0; game < 6; game++)
+        {
+            UInt128 s = puzzle.Start;
+            int? moves = puzzle.MoveBudget;
+            for (int swipes = 0; swipes < 8 && !puzzle.IsSolved(s); swipes++)
+            {
+                Advice previous = BoardAdvisor.Advise(puzzle, s, moves);
+                if (previous.Lost) lost++;
+                else lines++;
+                var next = new List<(UInt128, int?)>();
+                for (int c = 0; c < puzzle.Cubes.Count; c++)
+                    foreach (Direction d in Directions.All)
+                    {
+                        if (!puzzle.CanSwipe(Puzzle.AfterOpening(s), c, d)) continue;
+                        UInt128 after = puzzle.Apply(s, new Swipe(c, d), out int spent);
+                        next.Add((after, moves - spent));
+                        next.Add((after, moves - spent + 10));
+                    }
+                int taken = Enumerable.Range(0, puzzle.Cubes.Count).FirstOrDefault(c => Puzzle.AnchorOf(s, c) != Puzzle.Gone);
+                next.Add((Puzzle.With(Puzzle.AfterOpening(s), taken, Puzzle.Gone, 1), moves));
+                foreach (var (position, left) in next)
+                {
+                    Advice carried = BoardAdvisor.Advise(puzzle, position, left, previous), fresh = BoardAdvisor.Advise(puzzle, position, left);
+                    Assert.Equal(fresh.Lost, carried.Lost);
+                    Assert.Equal(fresh.Line?.MovesSpent, carried.Line?.MovesSpent);
+                    if (carried.Line is Solution line)
+                        Assert.True(puzzle.IsSolved(line.Swipes.Aggregate(position, (at, swipe) => puzzle.Apply(at, swipe, out _))));
+                }
+                (s, moves) = next.Count > 2 ? next[random.Next(next.Count / 2) * 2] : next[^1];
+            }
+        }
+        Assert.True(lost > 0 && lines > 0, $"{lost} lost and {lines} winnable positions");
+    }
+
     static uint[] Exits(int width, int length, params (int x, int z, Direction side, int colour)[] crushers)
     {
         var exits = new uint[width * length * 4];

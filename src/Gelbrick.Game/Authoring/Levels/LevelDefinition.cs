@@ -45,6 +45,15 @@ public sealed class LevelDefinition
     public int[] zKeyPos { get; set; } = [];
     public List<int> cubesOrder { get; set; } = new();
 
+    /// <summary>
+    /// Designer's mark, not played: the kinds of feature ("ice", "blocker", "crusher") this level shows for the first
+    /// time, which the level tool does not ask to bite.
+    /// </summary>
+    public List<string> firstShown { get; set; } = new();
+
+    /// <summary>The kinds of feature <see cref="firstShown"/> may name.</summary>
+    public static readonly string[] FeatureKinds = ["ice", "blocker", "crusher"];
+
     /// <summary>A new record with these values, ready to be counted down by play.</summary>
     public LevelsManager.Level ToLevel() => new()
     {
@@ -95,6 +104,9 @@ public sealed class LevelDefinition
             Fault("levelTime", $"is {levelTime}; a timed level needs a positive, finite time");
         if (!isTimed && levelTime != 0f) Fault("levelTime", "is set, but isTimed is false");
         ValidateFrozenAndKeys(Fault);
+        for (int k = 0; k < firstShown.Count; k++)
+            if (Array.IndexOf(FeatureKinds, firstShown[k]) < 0)
+                Fault($"firstShown[{k}]", $"is '{firstShown[k]}'; a first-shown feature is one of {string.Join(", ", FeatureKinds)}");
         return problems;
     }
 
