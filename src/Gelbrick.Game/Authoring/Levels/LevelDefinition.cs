@@ -156,7 +156,7 @@ public sealed class LevelDefinition
         List<BorderEdge> edges = LevelBorder.Edges(width, length);
         if (cellType.Count != edges.Count)
             fault("cellType", $"has {cellType.Count} codes; the {width}×{length} board has {edges.Count} border edges");
-        var accepted = new bool[4];
+        var accepted = new bool[CubeColours.All.Length];
         for (int k = 0; k < cellType.Count; k++)
         {
             int code = cellType[k];
@@ -175,7 +175,7 @@ public sealed class LevelDefinition
     /// <summary>The colours a crusher code takes, in colour order blue, red, pink, green.</summary>
     public static int[] ColoursOf(int code) => code switch
     {
-        >= 1 and <= 4 => [code - 1],
+        _ when CubeColours.All.FirstOrDefault(c => c.CrusherCode == code) is CubeColour one => [one.Index],
         5 => [0, 1],
         6 => [0, 2],
         7 => [0, 3],
