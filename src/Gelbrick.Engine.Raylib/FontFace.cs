@@ -41,6 +41,7 @@ public sealed unsafe class FontFace : GlyphMetrics, IDisposable
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (!FontFileCheck.IsReadable(data)) return null;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* wanted = codepoints)
@@ -111,6 +112,7 @@ public sealed unsafe class FontFileMetrics : GlyphMetrics
     {
         if (!File.Exists(path)) return null;
         byte[] data = File.ReadAllBytes(path);
+        if (!FontFileCheck.IsReadable(data)) return null;
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
         {

@@ -69,6 +69,7 @@ public sealed class Puzzle
         MoveBudget = moveBudget;
         TimeLimit = timeLimit;
         Problems = faults;
+        Fingerprint = FingerprintOf(width, length, cubes, frozenCube, keysNum, moveBudget, timeLimit, exitColours, problems, blocked);
         singles = list.Select(c => new[] { c.Index }).ToArray();
         twins = faults.Count == 0 ? TwinGroups(list, frozenCube) : [];
         twinOf = list.Select(c => twins.Any(g => g.Contains(c.Index))).ToArray();
@@ -79,6 +80,12 @@ public sealed class Puzzle
         }
     }
 
+    /// <summary>What <see cref="Fingerprint"/> a puzzle built from these arguments has.</summary>
+    public static string FingerprintOf(int width, int length, IReadOnlyList<CubePlacement> cubes, int frozenCube, int keysNum, int? moveBudget,
+        float? timeLimit, uint[] exitColours, IEnumerable<string>? problems = null, bool[]? blocked = null) =>
+        string.Join(";", [$"{width}x{length}", string.Join(",", cubes), $"{frozenCube}/{keysNum}/{moveBudget}/{timeLimit}", string.Join(",", exitColours),
+            string.Concat((blocked ?? []).Select(b => b ? '1' : '0')), string.Join("|", problems ?? [])]);
+
     public int Width { get; }
     public int Length { get; }
     public int CellCount => Width * Length;
@@ -88,6 +95,8 @@ public sealed class Puzzle
     public int KeysNum { get; }
     public int? MoveBudget { get; }
     public float? TimeLimit { get; }
+    /// <summary>Everything the puzzle was built from, as text: two puzzles with the same fingerprint play alike.</summary>
+    public string Fingerprint { get; }
     /// <summary>Why the level cannot be taken as a puzzle at all (the search is not run when there are any).</summary>
     public IReadOnlyList<string> Problems { get; }
 

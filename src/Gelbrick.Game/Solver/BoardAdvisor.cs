@@ -12,7 +12,8 @@ public sealed record Advice(UInt128 Position, int? MovesLeft, Swipe? Next, bool 
 /// off the main thread, the fewest swipes from its start (the rating's yardstick). Whenever the board comes to rest
 /// in a new position it searches a shortest way out from there within the moves left: the next swipe of it is the
 /// hint, and a position with none is lost. A position one swipe on from the last answer often needs no search (see
-/// <see cref="Advise"/>). A frame never waits for a search; stale answers are dropped.
+/// <see cref="Advise"/>), and what was found is kept for the run (<see cref="PuzzleAnswers"/>), so a level loaded
+/// again searches nothing it searched before. A frame never waits for a search; stale answers are dropped.
 /// </summary>
 public sealed class BoardAdvisor : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class BoardAdvisor : Behaviour
     public static BoardAdvisor? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
     Puzzle? puzzle;
+    PuzzleAnswers? kept;
     Task<SearchResult>? optimum;
     Task<Advice>? pending;
     (UInt128 position, int? moves)? asked;
@@ -61,13 +63,14 @@ public sealed class BoardAdvisor : Behaviour
                 return;
             }
             puzzle = read;
-            optimum = Task.Run(() => Solver.Solve(read, SearchCost.Swipes, SearchLimit));
+            kept = PuzzleAnswers.Of(read);
+            optimum = kept.Optimum;
         }
-        Follow(level, puzzle);
+        Follow(level, puzzle, kept!);
     }
 
     /// <summary>Starts a search for the board as it stands when it changed, and takes in a finished one.</summary>
-    void Follow(LevelsManager.Level level, Puzzle rules)
+    void Follow(LevelsManager.Level level, Puzzle rules, PuzzleAnswers answers)
     {
         if (pending is { IsCompleted: true } done)
         {
@@ -85,15 +88,21 @@ public sealed class BoardAdvisor : Behaviour
             return;
         }
         if (asked == (position, movesLeft)) return;
+        if ((answers.Find(position, movesLeft) ?? Known(rules, position, movesLeft, lastAnswer)) is Advice ready)
+        {
+            asked = (position, movesLeft);
+            Current = lastAnswer = answers.Keep(ready);
+            return;
+        }
         Current = null;
         if (pending is not null) return;
         asked = (position, movesLeft);
-        pending = AdviseLater(rules, position, movesLeft, lastAnswer);
+        pending = AdviseLater(rules, position, movesLeft, answers);
     }
 
     // Apart from Follow, whose every frame would otherwise allocate the lambda's captures.
-    static Task<Advice> AdviseLater(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous) =>
-        Task.Run(() => Advise(rules, position, movesLeft, previous));
+    static Task<Advice> AdviseLater(Puzzle rules, UInt128 position, int? movesLeft, PuzzleAnswers answers) =>
+        Task.Run(() => answers.Keep(Advise(rules, position, movesLeft)));
 
     /// <summary>
     /// A line with the fewest moves from <paramref name="position"/>. When the position is one swipe on from the
@@ -103,14 +112,18 @@ public sealed class BoardAdvisor : Behaviour
     /// </summary>
     public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous = null)
     {
-        if (rules.IsSolved(position)) return new Advice(position, movesLeft, null, false);
-        if (previous is not null && Following(rules, previous, position, movesLeft) is Advice known) return known;
+        if (Known(rules, position, movesLeft, previous) is Advice known) return known;
         SearchResult result = Solver.Solve(rules, SearchCost.Moves, SearchLimit, position, movesLeft);
         if (result.HitLimit) return new Advice(position, movesLeft, null, false);
         if (result.Solution is not Solution line || movesLeft is int left && line.MovesSpent > left)
             return new Advice(position, movesLeft, null, true);
         return new Advice(position, movesLeft, line.Swipes[0], false, line);
     }
+
+    /// <summary>The answer that needs no search: a clear board, or a position that follows from <paramref name="previous"/>; otherwise null.</summary>
+    static Advice? Known(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous) =>
+        rules.IsSolved(position) ? new Advice(position, movesLeft, null, false)
+        : previous is not null ? Following(rules, previous, position, movesLeft) : null;
 
     /// <summary>The answer for a position one swipe on from <paramref name="previous"/>'s, when it follows from it; otherwise null.</summary>
     static Advice? Following(Puzzle rules, Advice previous, UInt128 position, int? movesLeft)

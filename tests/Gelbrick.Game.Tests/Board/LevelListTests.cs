@@ -66,6 +66,8 @@ public class LevelListTests
         { With("cellSpacing", "2"), "cellSpacing", "must be 1" },
         { With("colour", "\"blue\""), "colour", "cannot be read" },
         { With("cubesOrder", "null"), "cubesOrder", "null" },
+        { With("firstShown", "[\"ice\", null]"), "firstShown", "null" },
+        { With("firstShown", "[\"ice\", \"robot\"]"), "firstShown[1]", "one of ice, blocker, crusher" },
     };
 
     [Theory]

@@ -8,14 +8,14 @@ public class LevelPlayTests
     /// are released first as the close button of a tutorial panel does.</summary>
     [Theory]
     [InlineData(1, "0R")]
-    [InlineData(2, "0R 0U 1D 1R")]
+    [InlineData(2, "1D 0R 0D 0L 1U")]
     [InlineData(3, "1L 1U 0U 1R")]
     [InlineData(4, "2U 1R 1D 0L 1L")]
     [InlineData(5, "0U 2U 1U 1L 2D")]
     [InlineData(7, "2R 2D 1R 1U 0L 1R")]
-    [InlineData(8, "0L 0U 1U 1L 3U 2R 3R")]
-    [InlineData(9, "3U 1L 0D 1U 3L 2R")]
-    [InlineData(10, "0U 1R 1U 2U 4L 3D 4U")]
+    [InlineData(8, "1L 2D 0D 2R 0R 0U 3U 0R")]
+    [InlineData(9, "0U 0R 2U 1L 1U 0U 3L")]
+    [InlineData(10, "2R 1L 1U 4L 4D 3D 1L 0D")]
     [InlineData(11, "0D 3L 1U 2L 2D 3R")]
     [InlineData(12, "0R 2L 1U 2D 3R 0D 3U")]
     public void ALevelIsWonByItsSolution(int number, string solution)

@@ -112,6 +112,26 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_level_loaded_again_is_answered_from_what_was_found_before()
+    {
+        Advice first;
+        int? optimum;
+        Puzzle? puzzle;
+        using (var f = new BoardFixture(LevelList.Shared, 8))
+        {
+            first = f.AdviceNow();
+            f.Until(a => a.OptimalSwipes is not null);
+            optimum = AdvisorWait.Advisor.OptimalSwipes;
+            puzzle = AdvisorWait.Advisor.Puzzle;
+        }
+        using var again = new BoardFixture(LevelList.Shared, 8);
+        // The very answer and puzzle found before, not ones a new search and a new build made.
+        Assert.Same(first, AdvisorWait.Advisor.Current);
+        Assert.Same(puzzle, AdvisorWait.Advisor.Puzzle);
+        Assert.Equal(optimum, AdvisorWait.Advisor.OptimalSwipes);
+    }
+
+    [Fact]
     public void A_cube_walled_in_away_from_its_crushers_is_lost_from_the_start()
     {
         // The red cube fills the only way to the blue crusher's row... and cannot leave: no crusher takes red.

@@ -1,8 +1,58 @@
+using Spring = Gelbrick.Game.RubberEffect.VertexRubber;
+
 namespace Gelbrick.Game.Tests.Jelly;
 
 [Collection(ProcessWide.Name)]
 public class RubberEffectTests
 {
+    [Fact]
+    public void OneSpringStepsAsTheDampedSpringRuleAndSettlesUnderTheStopLimit()
+    {
+        var spring = new Spring(new Vector3(1f, 0f, 0f), m: 1f, s: 0.2f, d: 0.7f);
+        var velocities = new List<float>();
+        float lastMotion = float.NaN;
+        while (!spring.sleeping && velocities.Count < 1000)
+        {
+            spring.update(Vector3.Zero);
+            velocities.Add(-spring.vel.X);
+            lastMotion = (spring.force + spring.acc + spring.vel).Length();
+        }
+
+        Assert.Equal(0.14f, velocities[0], 5);
+        Assert.Equal(0.2184f, velocities[1], 5);
+        Assert.InRange(velocities.Count, 10, 200);
+        Assert.True(lastMotion < Spring.STOP_LIMIT);
+        Assert.Equal(Vector3.Zero, spring.pos);
+
+        spring.update(new Vector3(5f, 0f, 0f));
+        Assert.Equal(Vector3.Zero, spring.pos);
+    }
+
+    [Fact]
+    public void TheVectorSpringsStepAsOneSpringAtATime()
+    {
+        var random = new System.Random(7);
+        Vector3[] rest = Enumerable.Range(0, 37)
+            .Select(_ => new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)).ToArray();
+        Matrix4x4 Pose(int step) => Matrix4x4.CreateRotationY(step * 0.05f) * Matrix4x4.CreateTranslation(step * 0.04f, 0f, step * -0.02f);
+        var springs = new VertexSprings(rest, Pose(0));
+        Spring[] one = rest.Select((r, i) => new Spring(Vector3.Transform(r, Pose(0)), 1f, 0.2f, 0.7f) { indexId = i }).ToArray();
+        var shown = new Vector3[rest.Length];
+
+        for (int step = 1; step <= 120; step++)
+        {
+            Matrix4x4 pose = Pose(Math.Min(step, 15));
+            springs.Step(pose, Matrix4x4.Identity, 1f, 0.2f, 0.7f, 1f, 0f, 0f, shown);
+            for (int i = 0; i < one.Length; i++)
+            {
+                one[i].update(Vector3.Transform(rest[i], pose));
+                Assert.True(Vector3.Distance(one[i].pos, springs.Position(i)) < 1e-5f, $"step {step} spring {i}");
+                Assert.Equal(one[i].sleeping, springs.IsAsleep(i));
+            }
+        }
+        Assert.True(springs.AllAsleep);
+    }
+
     [Fact]
     public void SpringStepsFollowTheDampedSpringAndSettleUnderTheStopLimit()
     {
@@ -13,7 +63,7 @@ public class RubberEffectTests
         Vector3 lastMotion = Vector3.Zero;
         while (!spring.IsAsleep(0) && velocities.Count < 1000)
         {
-            Vector3 before = spring.Velocity(0), from = spring.Position(0);
+            Vector3 from = spring.Position(0);
             spring.Step(Matrix4x4.Identity, Matrix4x4.Identity, 1f, 0.2f, 0.7f, 1f, 0f, 0f, shown);
             velocities.Add(-spring.Velocity(0).X);
             Vector3 force = -from * 0.2f;
@@ -24,7 +74,7 @@ public class RubberEffectTests
         Assert.Equal(0.14f, velocities[0], 5);
         Assert.Equal(0.2184f, velocities[1], 5);
         Assert.InRange(velocities.Count, 10, 200);
-        Assert.True(lastMotion.Length() < VertexSprings.StopLimit);
+        Assert.True(lastMotion.Length() < Spring.STOP_LIMIT);
         Assert.Equal(Vector3.Zero, spring.Position(0));
         Assert.Equal(Vector3.Zero, shown[0]);
 
@@ -84,6 +134,8 @@ public class RubberEffectTests
         f.FixedSteps(300);
         Assert.True(wobble.sleeping);
         Assert.True(wobble.Springs!.AllAsleep);
+        Assert.All(wobble.vr, s => Assert.True(s.sleeping));
+        Assert.Equal(Enumerable.Range(0, wobble.OriginalMesh.Vertices.Length), wobble.vr.Select(s => s.indexId));
         Assert.Equal(wobble.OriginalMesh.Vertices, wobble.WorkingMesh.Vertices);
 
         int version = wobble.WorkingMesh.Version;

@@ -19,7 +19,8 @@ public sealed class CheckVerdictTests
     public static TheoryData<string, LevelDefinition, string> Verdicts() => new()
     {
         { "a level that can be won", StopLevel(), "ok" },
-        { "a budget of exactly the optimum", StopLevel(d => (d.isMoves, d.levelMoves) = (true, 3)), "ok" },
+        { "a budget with one move to spare", StopLevel(d => (d.isMoves, d.levelMoves) = (true, 4)), "ok" },
+        { "a budget of exactly the optimum", StopLevel(d => (d.isMoves, d.levelMoves) = (true, 3)), "no spare move" },
         { "a budget one short of the optimum", StopLevel(d => (d.isMoves, d.levelMoves) = (true, 2)), "over budget" },
         { "a countdown with a fair margin", StopLevel(d => (d.isTimed, d.levelTime) = (true, 20f)), "ok" },
         { "a countdown that leaves no time to think", StopLevel(d => (d.isTimed, d.levelTime) = (true, 12f)), "too tight" },
@@ -37,6 +38,93 @@ public sealed class CheckVerdictTests
         if (verdict == "ok") Assert.Equal((3, 3), (check.OptimalSwipes, check.OptimalMoves));
     }
 
+    /// <summary>
+    /// Red has to go round the frozen blue cube that stands between it and its crusher (4 swipes), then blue leaves
+    /// upwards: 5 swipes; with the blue cube free it leaves first and red goes straight: 2.
+    /// </summary>
+    static LevelDefinition IceInTheWay() =>
+        new BoardBuilder(3, 2).Cube(Red, 1, 1).Cube(Blue, 2, 1).Crusher(3, 1, BorderSide.Right, 2).Crusher(2, 2, BorderSide.Top, 1)
+            .Build(d => Freeze(d, (2, 1), (1, 1)));
+
+    /// <summary>The frozen blue cube and the red key leave by crushers of their own; the ice only orders them.</summary>
+    static LevelDefinition IceAside() =>
+        new BoardBuilder(3, 3).Cube(Blue, 1, 1).Cube(Red, 3, 3).Crusher(1, 1, BorderSide.Left, 1).Crusher(3, 3, BorderSide.Right, 2)
+            .Build(d => Freeze(d, (1, 1), (3, 3)));
+
+    static LevelDefinition Changed(LevelDefinition d, Action<LevelDefinition> change)
+    {
+        change(d);
+        return d;
+    }
+
+    static void Freeze(LevelDefinition d, (int x, int z) frozen, (int x, int z) key)
+    {
+        d.levelNum = 1;
+        (d.hasFrozenCube, d.numberOfLocks, d.xFrozenPos, d.zFrozenPos) = (true, 1, frozen.x, frozen.z);
+        (d.hasKey, d.keysNum, d.xKeyPos, d.zKeyPos) = (true, 1, [key.x], [key.z]);
+    }
+
+    /// <summary>One blue cube; the blocker closes one of two exits two swipes away, and the other is as short.</summary>
+    static LevelDefinition BlockerBesideTheWay(params string[] firstShown) =>
+        new BoardBuilder(3, 3).Cube(Blue, 2, 2).Crusher(1, 3, BorderSide.Top, 1).Crusher(3, 1, BorderSide.Bottom, 1)
+            .Build(d => (d.levelNum, d.isBlockerTop, d.firstShown) = (1, true, [.. firstShown]));
+
+    public static TheoryData<string, LevelDefinition, string> FeatureVerdicts() => new()
+    {
+        { "ice between the key and its crusher", IceInTheWay(), "ok" },
+        { "ice beside the way", IceAside(), "idle feature" },
+        { "ice beside the way, shown for the first time", Changed(IceAside(), d => d.firstShown = ["ice"]), "ok" },
+        { "a blocker that closes the short exit",
+            new BoardBuilder(3, 3).Cube(Blue, 1, 2).Crusher(1, 3, BorderSide.Top, 1).Crusher(3, 3, BorderSide.Right, 1)
+                .Build(d => (d.levelNum, d.isBlockerTop) = (1, true)), "ok" },
+        { "a blocker beside the way", BlockerBesideTheWay(), "idle feature" },
+        { "a blocker beside the way, shown for the first time", BlockerBesideTheWay("blocker"), "ok" },
+        { "a blocker beside the way, another kind shown for the first time", BlockerBesideTheWay("ice"), "idle feature" },
+        { "a shared crusher both colours need",
+            new BoardBuilder(3, 3).Cube(Blue, 2, 1).Cube(Red, 2, 3).Crusher(2, 3, BorderSide.Top, 5).Build(d => d.levelNum = 1), "ok" },
+        { "a shared crusher red does not need",
+            new BoardBuilder(3, 3).Cube(Blue, 2, 1).Cube(Red, 3, 2).Crusher(2, 3, BorderSide.Top, 5).Crusher(3, 2, BorderSide.Right, 2)
+                .Build(d => d.levelNum = 1), "idle feature" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FeatureVerdicts))]
+    public void Check_fails_a_feature_that_does_not_lengthen_the_level(string name, LevelDefinition level, string verdict)
+    {
+        LevelCheck check = LadderCheck.Solve(LevelList.Of(level), 1, RulesAgreementTests.Catalogue);
+        Assert.True(verdict == check.Verdict, $"{name}: {check.Verdict} ({string.Join("; ", check.Faults)})");
+    }
+
+    [Fact]
+    public void The_ice_fixture_is_five_swipes_with_the_ice_and_two_without()
+    {
+        Assert.Equal(5, LadderCheck.Solve(LevelList.Of(IceInTheWay()), 1, RulesAgreementTests.Catalogue).OptimalSwipes);
+        LevelDefinition free = Changed(IceInTheWay(), d => (d.hasFrozenCube, d.numberOfLocks, d.hasKey, d.keysNum) = (false, 0, false, 0));
+        Assert.Equal(2, LadderCheck.Solve(LevelList.Of(free), 1, RulesAgreementTests.Catalogue).OptimalSwipes);
+    }
+
+    static bool IsBoss(int level) => level is 5 or 10;
+
+    public static TheoryData<string, int?[], int[]> Peaks() => new()
+    {
+        // The optima of levels 1 to 14; levels 5 and 10 are bosses, level 14 is the finale.
+        { "bosses above their neighbours, the finale above all", [1, 2, 3, 2, 6, 3, 4, 2, 3, 8, 4, 5, 4, 9], [] },
+        { "a boss tied by a level three before it", [1, 6, 3, 2, 6, 3, 4, 2, 3, 8, 4, 5, 4, 9], [5] },
+        { "a boss below the level after it", [1, 2, 3, 2, 6, 7, 4, 2, 3, 8, 4, 5, 4, 9], [5] },
+        { "a level four before a boss may be harder", [7, 2, 3, 2, 6, 3, 4, 2, 3, 8, 4, 5, 4, 9], [] },
+        { "a finale that ties the last boss", [1, 2, 3, 2, 6, 3, 4, 2, 3, 8, 4, 5, 4, 8], [14] },
+        { "a finale below a level far from it", [10, 2, 3, 2, 6, 3, 4, 2, 3, 8, 4, 5, 4, 9], [14] },
+        { "a boss whose optimum is unknown is not judged", [1, 2, 3, 2, null, 3, 4, 2, 3, 8, 4, 5, 4, 9], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Peaks))]
+    public void Check_fails_a_boss_or_finale_that_does_not_peak(string name, int?[] optima, int[] failing)
+    {
+        int[] found = LadderPeaks.Faults(optima, IsBoss).Select(f => f.level).ToArray();
+        Assert.True(failing.SequenceEqual(found), $"{name}: {string.Join(", ", found)}");
+    }
+
     public static TheoryData<string[], int> CommandLines() => new()
     {
         { [], 2 },
@@ -45,6 +133,9 @@ public sealed class CheckVerdictTests
         { ["solve", "x"], 2 },
         { ["check", "3"], 2 },
         { ["check", "--fast"], 2 },
+        { ["design"], 2 },
+        { ["design", "3", "--optimum", "9-4"], 2 },
+        { ["check", "--tries", "5"], 2 },
         { ["--help"], 0 },
     };
 

@@ -50,14 +50,15 @@ public sealed class LadderTests
         Assert.Equal(24, SaveData.Instance.Coins);
         CollectAndGoOn(host);
 
-        // Level 2: blue over to the middle and out at the top; red down and out on the right.
+        // Level 2: red down to the bottom as a stop; blue right, down onto red and out on the left; red up and out at the top.
         Assert.Equal(2, GameManager.Instance!.CurrentLevelNum);
         Assert.Equal("Level: 2", GameManager.Instance.levelNumText!.Value);
         Assert.Null(Active(LevelsManager.instance!.comp_Panel));
-        swipes.Swipe(CubeAt(1, 4), Right);
-        swipes.Swipe(CubeAt(2, 4), Up);
         swipes.Swipe(CubeAt(3, 4), Down);
-        swipes.Swipe(CubeAt(3, 1), Right);
+        swipes.Swipe(CubeAt(1, 3), Right);
+        swipes.Swipe(CubeAt(3, 3), Down);
+        swipes.Swipe(CubeAt(3, 2), Left);
+        swipes.Swipe(CubeAt(3, 1), Up);
         host.Advance(1.9f);
         Assert.NotNull(Active(LevelsManager.instance!.comp_Panel));
         Assert.Equal(24 + 14, SaveData.Instance.Coins);

@@ -16,6 +16,33 @@ public class FontPreparationTests
         Assert.All(prepared, p => Assert.True(p.Result!.Levels > 1, "the atlas's smaller levels are made with it"));
     }
 
+    /// <summary>A font header whose table directory points past the end of the file: the native reader would follow it.</summary>
+    public static TheoryData<string, byte[]> DamagedHeaders() => new()
+    {
+        { "more tables than the file holds", [0x00, 0x01, 0x00, 0x00, 0x94, 0xB9, 0, 0, 0, 0, 0, 0] },
+        { "a table past the end", [(byte)'t', (byte)'r', (byte)'u', (byte)'e', 0x00, 0x01, 0, 0, 0, 0, 0, 0,
+            (byte)'h', (byte)'e', (byte)'a', (byte)'d', 0, 0, 0, 0, 0x00, 0x00, 0x10, 0x00, 0x00, 0x01, 0x00, 0x00] },
+        { "too short for a header", [0x00, 0x01, 0x00] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedHeaders))]
+    public void AFileWhoseTablesLieOutsideItGivesNoFace(string damage, byte[] header)
+    {
+        string dir = Directory.CreateTempSubdirectory("gelbrick-font-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "damaged.ttf");
+            File.WriteAllBytes(path, header);
+            Assert.True(FontFace.Prepare(path, 32, Letters) is null, damage);
+            Assert.True(FontFileMetrics.Load(path, 32, Letters) is null, damage);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void AMissingOrBrokenFileGivesNoFace()
     {

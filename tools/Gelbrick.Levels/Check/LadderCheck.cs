@@ -19,6 +19,7 @@ public static class LadderCheck
         CubeFacts?[] catalogue = CubeTemplates.Facts();
         var checks = new LevelCheck[levels.Count];
         Parallel.For(1, levels.Count + 1, n => checks[n - 1] = Solve(levels, n, catalogue, stateLimit));
+        LadderPeaks.Judge(checks);
         if (!replay) return checks;
         for (int i = 0; i < checks.Length; i++)
             if (checks[i] is { Passed: true, Solution: Solution solution } check)
@@ -58,9 +59,28 @@ public static class LadderCheck
         var faults = new List<string>();
         if (puzzle.MoveBudget is int budget && solution.MovesSpent > budget)
             faults.Add($"{LevelCheck.OverBudget}the shortest solution spends {solution.MovesSpent} moves, the budget is {budget}");
+        else if (puzzle.MoveBudget == solution.MovesSpent)
+            faults.Add($"{LevelCheck.NoSpareMove}the budget of {solution.MovesSpent} moves is spent whole by the shortest solution");
         if (puzzle.TimeLimit is float time && time < FairTime(swipes))
             faults.Add($"{LevelCheck.Unfair}{time:0} s for {swipes} swipes; a fair countdown gives at least {FairTime(swipes):0} s");
+        faults.AddRange(IdleFeatures(definition, swipes, catalogue));
         return new LevelCheck(n, board, cubes, limit, swipes, solution.MovesSpent, states, solution, null, faults);
+    }
+
+    /// <summary>The features of a level that do not bite, except the kinds the level marks as shown for the first time.</summary>
+    static IEnumerable<string> IdleFeatures(LevelDefinition definition, int swipes, CubeFacts?[] catalogue)
+    {
+        foreach (LevelFeature feature in LevelFeature.Of(definition))
+        {
+            if (definition.firstShown.Contains(feature.Kind)) continue;
+            FeatureWeight weight = feature.Weigh(swipes, catalogue);
+            if (weight.GaveUp)
+                yield return $"{LevelCheck.IdleFeature}undecided whether the {feature.Name} bites: a search without it gave up after {LevelFeature.VariantStateLimit} positions";
+            else if (!weight.Bites)
+                yield return LevelCheck.IdleFeature + (feature.IsCrusher
+                    ? $"the {feature.Name}: one colour leaves as quickly ({swipes} swipes) without it"
+                    : $"the level is as short ({swipes} swipes) without the {feature.Name}");
+        }
     }
 
     public static float FairTime(int swipes) => FairTimeBase + FairSecondsPerSwipe * swipes;

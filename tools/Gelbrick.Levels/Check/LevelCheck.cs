@@ -21,6 +21,9 @@ public sealed record LevelCheck(
         var f when f.StartsWith(Unsolvable, StringComparison.Ordinal) => "unsolvable",
         var f when f.StartsWith(OverBudget, StringComparison.Ordinal) => "over budget",
         var f when f.StartsWith(Unfair, StringComparison.Ordinal) => "too tight",
+        var f when f.StartsWith(NoSpareMove, StringComparison.Ordinal) => "no spare move",
+        var f when f.StartsWith(IdleFeature, StringComparison.Ordinal) => "idle feature",
+        var f when f.StartsWith(NoPeak, StringComparison.Ordinal) => "no peak",
         _ => "disagree",
     };
 
@@ -28,5 +31,8 @@ public sealed record LevelCheck(
     public const string Unsolvable = "unsolvable: ";
     public const string OverBudget = "over budget: ";
     public const string Unfair = "too tight: ";
+    public const string NoSpareMove = "no spare move: ";
+    public const string IdleFeature = "idle feature: ";
+    public const string NoPeak = "no peak: ";
     public const string Disagreement = "game and rules disagree: ";
 }

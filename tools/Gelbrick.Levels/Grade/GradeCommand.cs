@@ -28,7 +28,7 @@ public static class GradeCommand
             string lines = g.LineCount.ToString(CultureInfo.InvariantCulture) + (g.LinesCapped ? "+" : "");
             string dead = (g.DeadEndShare * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
             string features = string.Join("; ", g.Features.Select(f =>
-                $"{f.Name} {(f.Bites ? "bites" : "idle")}{(f.ChangesLines ? " +lines" : "")} ({f.Effect})"));
+                $"{f.Name} {(f.Bites ? "bites" : f.GaveUp ? "undecided" : "idle")}{(f.ChangesLines ? " +lines" : "")} ({f.Effect})"));
             output.WriteLine($"{g.Level,5}  {g.Optimum,3}  {g.LowerBound,3}  {g.StatesSearched,9}  {openings,8}  {lines,6}  {dead,5}  {features}");
         }
         int featureCount = grades.Sum(g => g.Features.Count), biting = grades.Sum(g => g.Features.Count(f => f.Bites));

@@ -2,8 +2,8 @@ namespace Gelbrick.Levels;
 
 /// <summary>What one feature does to a level: whether taking it away lowers the optimum (for a two-colour crusher:
 /// whether each colour needs it, so that taking either colour off makes the level longer or unsolvable), and
-/// whether it changes the set of shortest lines.</summary>
-public sealed record FeatureGrade(string Name, bool Bites, bool ChangesLines, string Effect);
+/// whether it changes the set of shortest lines; gave up when a variant's search hit its limit.</summary>
+public sealed record FeatureGrade(string Name, bool Bites, bool GaveUp, bool ChangesLines, string Effect);
 
 /// <summary>The measures of one level that a designer weighs.</summary>
 public sealed record LevelGrade(
@@ -39,7 +39,7 @@ public sealed record LevelGrade(
 
         var features = new List<FeatureGrade>();
         foreach (LevelFeature feature in LevelFeature.Of(definition))
-            features.Add(Weigh(feature, optimum, lines, catalogue, stateLimit));
+            features.Add(Weigh(feature, optimum, lines, catalogue));
 
         return new LevelGrade(n, optimum, Puzzle.IsOpening(puzzle.Start) ? 1 : puzzle.LowerBound(puzzle.Start), search.StatesSearched,
             good, openings.Count, lines.Lines.Count, lines.Capped, DeadEnds(puzzle, optimum, n), features, null);
@@ -47,21 +47,12 @@ public sealed record LevelGrade(
 
     static LevelGrade Failed(int n, string why) => new(n, null, 0, 0, 0, 0, 0, false, 0, [], why);
 
-    static FeatureGrade Weigh(LevelFeature feature, int optimum, ShortestLines lines, CubeFacts?[] catalogue, long stateLimit)
+    static FeatureGrade Weigh(LevelFeature feature, int optimum, ShortestLines lines, CubeFacts?[] catalogue)
     {
-        var optima = new List<int?>();
-        bool changesLines = false;
-        foreach (LevelsManager.Level without in feature.Without)
-        {
-            Puzzle puzzle = RulesCatalogue.PuzzleOf(without, catalogue);
-            int? best = puzzle.Problems.Count > 0 ? null : Solver.Solve(puzzle, SearchCost.Swipes, stateLimit).Solution?.Swipes.Count;
-            optima.Add(best);
-            if (best != optimum) changesLines = true;
-            else if (!ShortestLines.Of(puzzle, optimum).SameAs(lines)) changesLines = true;
-        }
-        bool bites = feature.IsCrusher ? optima.All(o => o is null || o > optimum) : optima.All(o => o < optimum);
-        string effect = string.Join("/", optima.Select(o => o?.ToString() ?? "none"));
-        return new FeatureGrade(feature.Name, bites, changesLines, effect);
+        FeatureWeight weight = feature.Weigh(optimum, catalogue);
+        // Neither bites nor undecided: the variant's optimum is the level's, so its shortest lines can be compared.
+        bool changesLines = weight.Bites || weight.GaveUp || weight.Variants.Any(v => !ShortestLines.Of(v, optimum).SameAs(lines));
+        return new FeatureGrade(feature.Name, weight.Bites, weight.GaveUp, changesLines, weight.Effect(optimum));
     }
 
     /// <summary>

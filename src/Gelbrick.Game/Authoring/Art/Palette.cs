@@ -9,14 +9,10 @@ public static class Palette
     public static readonly Color Pink = Color.Hex("#ff8fd0");
     public static readonly Color Green = Color.Hex("#5ee07a");
 
-    public static Color Jelly(int colourIndex) => colourIndex switch
-    {
-        0 => Blue,
-        1 => Red,
-        2 => Pink,
-        3 => Green,
-        _ => throw new ArgumentOutOfRangeException(nameof(colourIndex), colourIndex, "colours are 0 blue, 1 red, 2 pink, 3 green"),
-    };
+    public static Color Jelly(int colourIndex) => colourIndex >= 0 && colourIndex < CubeColours.All.Length
+        ? CubeColours.All[colourIndex].Jelly
+        : throw new ArgumentOutOfRangeException(nameof(colourIndex), colourIndex,
+            "colours are " + string.Join(", ", CubeColours.All.Select(static c => $"{c.Index} {c.Name.ToLowerInvariant()}")));
 
     // Board
     public static readonly Color Board = Color.Hex("#e9ecf7");

@@ -3,7 +3,7 @@ namespace Gelbrick.Game;
 /// <summary>
 /// The pause of a level: opens the pause panel when asked (its button, Esc, a pad's Start) or when the window loses
 /// the focus, as soon as the board is in play (no slide running, no panel or ad holding the controls). While the
-/// panel is open the controls and the countdown stand still.
+/// panel is open its hold keeps the controls and the countdown still.
 /// </summary>
 public sealed class LevelPause : Behaviour
 {
@@ -55,19 +55,15 @@ public sealed class LevelPause : Behaviour
     {
         if (panel is null || InputManager.Instance is not { m_LockControls: false } input || AdCover.IsUp) return;
         requested = requestedByFocus = false;
-        input.LockControls();
-        LevelsManager.instance?.PauseGamTimer();
         panel.SetActive(true);
         Log.Info("level paused");
     }
 
-    /// <summary>Closes the panel and frees the controls and the countdown.</summary>
+    /// <summary>Closes the panel, which frees the controls and the countdown.</summary>
     public void Resume()
     {
         if (!IsPaused) return;
         panel!.SetActive(false);
-        InputManager.Instance?.UnlockControls();
-        LevelsManager.instance?.ResumeGameTimer();
         Log.Info("level resumed");
     }
 }

@@ -45,6 +45,15 @@ public sealed class LevelDefinition
     public int[] zKeyPos { get; set; } = [];
     public List<int> cubesOrder { get; set; } = new();
 
+    /// <summary>
+    /// Designer's mark, not played: the kinds of feature ("ice", "blocker", "crusher") this level shows for the first
+    /// time, which the level tool does not ask to bite.
+    /// </summary>
+    public List<string> firstShown { get; set; } = new();
+
+    /// <summary>The kinds of feature <see cref="firstShown"/> may name.</summary>
+    public static readonly string[] FeatureKinds = ["ice", "blocker", "crusher"];
+
     /// <summary>A new record with these values, ready to be counted down by play.</summary>
     public LevelsManager.Level ToLevel() => new()
     {
@@ -95,6 +104,9 @@ public sealed class LevelDefinition
             Fault("levelTime", $"is {levelTime}; a timed level needs a positive, finite time");
         if (!isTimed && levelTime != 0f) Fault("levelTime", "is set, but isTimed is false");
         ValidateFrozenAndKeys(Fault);
+        for (int k = 0; k < firstShown.Count; k++)
+            if (Array.IndexOf(FeatureKinds, firstShown[k]) < 0)
+                Fault($"firstShown[{k}]", $"is '{firstShown[k]}'; a first-shown feature is one of {string.Join(", ", FeatureKinds)}");
         return problems;
     }
 
@@ -144,7 +156,7 @@ public sealed class LevelDefinition
         List<BorderEdge> edges = LevelBorder.Edges(width, length);
         if (cellType.Count != edges.Count)
             fault("cellType", $"has {cellType.Count} codes; the {width}×{length} board has {edges.Count} border edges");
-        var accepted = new bool[4];
+        var accepted = new bool[CubeColours.All.Length];
         for (int k = 0; k < cellType.Count; k++)
         {
             int code = cellType[k];
@@ -163,7 +175,7 @@ public sealed class LevelDefinition
     /// <summary>The colours a crusher code takes, in colour order blue, red, pink, green.</summary>
     public static int[] ColoursOf(int code) => code switch
     {
-        >= 1 and <= 4 => [code - 1],
+        _ when CubeColours.All.FirstOrDefault(c => c.CrusherCode == code) is CubeColour one => [one.Index],
         5 => [0, 1],
         6 => [0, 2],
         7 => [0, 3],

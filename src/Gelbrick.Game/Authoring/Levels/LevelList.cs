@@ -134,6 +134,7 @@ public sealed partial class LevelList
             : definition.cubesOrder is null ? "cubesOrder"
             : definition.xKeyPos is null ? "xKeyPos"
             : definition.zKeyPos is null ? "zKeyPos"
+            : definition.firstShown is null || definition.firstShown.Contains(null!) ? "firstShown"
             : null;
         if (missing is not null)
         {

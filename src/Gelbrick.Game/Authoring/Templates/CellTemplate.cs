@@ -24,7 +24,7 @@ public static class CellTemplate
     static Mesh? tileMesh, jawMesh, wallMesh, barrierMesh, stripeMesh, headMesh, eyeMesh, glowMesh, indicatorMesh;
 
     /// <summary>The crusher colours: blue, red, pink, green.</summary>
-    public static Material[] Colours => colours ??= Enumerable.Range(0, 4)
+    public static Material[] Colours => colours ??= Enumerable.Range(0, CubeColours.All.Length)
         .Select(i => ModelParts.Lit("Crusher " + CellStatus.ColourNames[i], Palette.Jelly(i), 0.5f)).ToArray();
 
     /// <summary>The cell template, its tile in <paramref name="tileColour"/> (the board's own colour by default).</summary>

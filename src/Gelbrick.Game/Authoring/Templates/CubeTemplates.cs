@@ -21,12 +21,12 @@ public static class CubeTemplates
     public const float MoveSpeed = 12f;
 
     /// <summary>The catalogue's colour order inside each group.</summary>
-    static readonly CubeType[] GroupColours = [CubeType.Type1, CubeType.Type4, CubeType.Type3, CubeType.Type2];
+    static readonly CubeType[] GroupColours = [.. CubeColours.InCatalogueOrder.Select(static c => c.Type)];
 
     /// <summary>The catalogue's size groups, from position 1.</summary>
     static readonly CubeSize[] Groups = [CubeSize.Size1x, CubeSize.Size3x, CubeSize.Size2x, CubeSize.Size2z, CubeSize.Size3z];
 
-    public const int Count = 21;
+    public static int Count => 1 + Groups.Length * GroupColours.Length;
 
     static readonly Dictionary<(int, int), Mesh> BodyMeshes = new();
     static Mesh? cutMesh, curlMesh;
@@ -52,14 +52,14 @@ public static class CubeTemplates
     }
 
     /// <summary>The size of the cube at a catalogue position, or null for a position that holds none.</summary>
-    public static CubeSize? SizeAt(int position) => position is >= 1 and < Count ? Groups[(position - 1) / 4] : null;
+    public static CubeSize? SizeAt(int position) => position >= 1 && position < Count ? Groups[(position - 1) / GroupColours.Length] : null;
 
     /// <summary>The colour of the cube at a catalogue position, or null for a position that holds none.</summary>
-    public static CubeType? TypeAt(int position) => position is >= 1 and < Count ? GroupColours[(position - 1) % 4] : null;
+    public static CubeType? TypeAt(int position) => position >= 1 && position < Count ? GroupColours[(position - 1) % GroupColours.Length] : null;
 
     /// <summary>The catalogue position of a cube of this size and colour.</summary>
     public static int PositionOf(CubeSize size, CubeType colour) =>
-        1 + Array.IndexOf(Groups, size) * 4 + Array.IndexOf(GroupColours, colour);
+        1 + Array.IndexOf(Groups, size) * GroupColours.Length + Array.IndexOf(GroupColours, colour);
 
     public static Template Create(CubeSize size, CubeType colour) =>
         new($"Cube {ColourName(colour)} {size}", () => Build(size, colour));

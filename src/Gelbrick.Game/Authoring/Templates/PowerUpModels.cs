@@ -221,7 +221,7 @@ public static class PowerUpModels
     static void Splashes(Transform bomb, Vector3 bodySize, float restHeight)
     {
         GameObject splashes = Empty("Splashes", bomb, Vector3.Zero);
-        foreach (int colour in new[] { 1, 0, 2, 3 })
+        foreach (int colour in CubeColours.InSplashOrder.Select(static c => c.Index))
         {
             Color tint = Palette.Jelly(colour);
             Material material = Clear("Splash " + CellStatus.ColourNames[colour], tint, 0.8f);

@@ -103,7 +103,7 @@ public sealed partial class CubeController
     {
         if (BombModel is not Transform model) return;
         string name = BlastName ?? "";
-        int splash = name.Contains("Blue") ? 1 : name.Contains("Red") ? 0 : name.Contains("Pink") ? 2 : name.Contains("Green") ? 3 : 0;
+        int splash = CubeColours.All.FirstOrDefault(c => name.Contains(c.Name, StringComparison.Ordinal))?.SplashIndex ?? 0;
         if (model.ChildCount > 2 && model.GetChild(2).ChildCount > splash) model.GetChild(2).GetChild(splash).GameObject.SetActive(true);
         if (model.ChildCount > 0) model.GetChild(0).GameObject.SetActive(true);
         if (model.ChildCount > 1) model.GetChild(1).GameObject.SetActive(false);

@@ -8,14 +8,12 @@ public sealed partial class CubeController
     /// <summary>The exit tags each colour passes through, in colour order blue, red, pink, green.</summary>
     static readonly string[][] AcceptedExits =
     [
-        ["FinishBlue", "FinishBlueRed", "FinishBluePink", "FinishBlueGreen"],
-        ["FinishRed", "FinishBlueRed", "FinishRedPink", "FinishRedGreen"],
-        ["FinishPink", "FinishBluePink", "FinishRedPink", "FinishPinkGreen"],
-        ["FinishGreen", "FinishBlueGreen", "FinishRedGreen", "FinishPinkGreen"],
+        .. CubeColours.All.Select(static c => new[] { c.ExitTag }
+            .Concat(CubeColours.All.Where(o => o != c).Select(o => CubeColours.TwoColourExitTag(c, o))).ToArray()),
     ];
 
     /// <summary>True when an exit wall with <paramref name="tag"/> lets a cube of this colour out.</summary>
-    public bool AcceptsExit(string tag) => (int)cubeType is >= 0 and < 4 && Array.IndexOf(AcceptedExits[(int)cubeType], tag) >= 0;
+    public bool AcceptsExit(string tag) => (int)cubeType >= 0 && (int)cubeType < AcceptedExits.Length && Array.IndexOf(AcceptedExits[(int)cubeType], tag) >= 0;
 
     /// <summary>
     /// The probe length for a move: the cube's length when it moves towards the positive end of its long axis,

@@ -26,6 +26,11 @@ public sealed class RubberEffect : Behaviour
     public Mesh? OriginalMesh;
     /// <summary>The springs of the working mesh's vertices.</summary>
     public VertexSprings? Springs;
+    /// <summary>
+    /// The springs as they stand, one per vertex in vertex order: a copy made on each read (the springs themselves are
+    /// kept by component in <see cref="Springs"/>). Force and acceleration are those the next step would start from.
+    /// </summary>
+    public VertexRubber[] vr => Springs is null || OriginalMesh is null ? [] : ReadSprings(Springs, OriginalMesh.Vertices);
     /// <summary>The vertex buffer being built this step: the working mesh's own vertex array.</summary>
     public Vector3[] V3_WorkingMesh = [];
     public bool sleeping = true;
@@ -107,10 +112,7 @@ public sealed class RubberEffect : Behaviour
         if (sleeping) return;
 
         Matrix4x4 toWorld = Transform.LocalToWorld;
-        float halfHeight = MathF.Abs(toWorld.M12) * restBounds.Extents.X + MathF.Abs(toWorld.M22) * restBounds.Extents.Y +
-                           MathF.Abs(toWorld.M32) * restBounds.Extents.Z;
-        float top = Vector3.Transform(restBounds.Center, toWorld).Y + halfHeight;
-        float intensityPerDrop = halfHeight > 0f ? m_EffectIntensity / (2f * halfHeight) : 0f;
+        (float top, float intensityPerDrop) = HeightGradient(toWorld);
         bool allAsleep = Springs!.Step(toWorld, Transform.WorldToLocal, m_Mass, m_Stiffness, m_Damping, m_EffectIntensity, top,
             intensityPerDrop, V3_WorkingMesh);
         WorkingMesh.Changed();
@@ -123,6 +125,38 @@ public sealed class RubberEffect : Behaviour
         }
     }
 
+    /// <summary>The top of the object's world bounds, and how much intensity is lost per unit below it.</summary>
+    (float Top, float IntensityPerDrop) HeightGradient(in Matrix4x4 toWorld)
+    {
+        float halfHeight = MathF.Abs(toWorld.M12) * restBounds.Extents.X + MathF.Abs(toWorld.M22) * restBounds.Extents.Y +
+                           MathF.Abs(toWorld.M32) * restBounds.Extents.Z;
+        float top = Vector3.Transform(restBounds.Center, toWorld).Y + halfHeight;
+        return (top, halfHeight > 0f ? m_EffectIntensity / (2f * halfHeight) : 0f);
+    }
+
+    VertexRubber[] ReadSprings(VertexSprings springs, Vector3[] rest)
+    {
+        Matrix4x4 toWorld = Transform.LocalToWorld;
+        (float top, float intensityPerDrop) = HeightGradient(toWorld);
+        var read = new VertexRubber[springs.Count];
+        for (int i = 0; i < read.Length; i++)
+        {
+            Vector3 target = Vector3.Transform(rest[i], toWorld);
+            var spring = new VertexRubber(target, m_Mass, m_Stiffness, m_Damping)
+            {
+                indexId = i,
+                intensity = m_EffectIntensity - (top - target.Y) * intensityPerDrop,
+                pos = springs.Position(i),
+                vel = springs.Velocity(i),
+                v_sleeping = springs.IsAsleep(i),
+            };
+            spring.force = (spring.target - spring.pos) * m_Stiffness;
+            spring.acc = spring.force / m_Mass;
+            read[i] = spring;
+        }
+        return read;
+    }
+
     bool IsStill(Vector3 position, Quaternion rotation) =>
         Vector3.DistanceSquared(position, last_world_position) < 1e-10f && Quaternion.Dot(rotation, last_world_rotation) > 0.999999f;
 
@@ -133,5 +167,58 @@ public sealed class RubberEffect : Behaviour
         last_world_position = Transform.Position;
         last_world_rotation = Transform.Rotation;
         sleeping = true;
+    }
+
+    /// <summary>
+    /// The damped spring of one vertex, in world space: one <see cref="update"/> per fixed step. <see cref="VertexSprings"/>
+    /// steps many of them at once by the same rule.
+    /// </summary>
+    public struct VertexRubber
+    {
+        /// <summary>Below this summed size of force, acceleration and velocity the spring settles.</summary>
+        public const float STOP_LIMIT = 0.001f;
+
+        public int indexId;
+        public float mass;
+        public float stiffness;
+        public float damping;
+        public float intensity;
+        public Vector3 pos;
+        public Vector3 target;
+        public Vector3 force;
+        public Vector3 acc;
+        public Vector3 vel;
+        public bool v_sleeping;
+
+        public VertexRubber(Vector3 v_target, float m, float s, float d)
+        {
+            mass = m;
+            stiffness = s;
+            damping = d;
+            intensity = 1f;
+            pos = target = v_target;
+        }
+
+        public bool sleeping
+        {
+            readonly get => v_sleeping;
+            set => v_sleeping = value;
+        }
+
+        /// <summary>One spring step towards <paramref name="target"/>; settles on it once the motion is negligible.</summary>
+        public void update(Vector3 target)
+        {
+            if (v_sleeping) return;
+            this.target = target;
+            force = (target - pos) * stiffness;
+            acc = force / mass;
+            vel = (vel + acc) * damping;
+            pos += vel;
+            if ((force + acc + vel).Length() < STOP_LIMIT)
+            {
+                pos = target;
+                v_sleeping = true;
+            }
+        }
     }
 }

@@ -1,15 +1,12 @@
 namespace Gelbrick.Game;
 
 /// <summary>
-/// One damped spring per vertex of a mesh, simulated in world space: each spring's target is its rest vertex placed by
+/// One damped spring per vertex of a mesh (each stepped as <see cref="RubberEffect.VertexRubber.update"/> steps one), simulated in world space: each spring's target is its rest vertex placed by
 /// the object's pose, and the mesh shows the spring's lag behind it, scaled by height. The springs are stored by
 /// component and stepped a machine vector at a time; a vector whose springs have all settled is skipped.
 /// </summary>
 public sealed class VertexSprings
 {
-    /// <summary>Below this summed size of force, acceleration and velocity a spring settles on its target.</summary>
-    public const float StopLimit = 0.001f;
-
     static readonly int Lanes = Vector<float>.Count;
 
     readonly int count;
@@ -85,7 +82,7 @@ public sealed class VertexSprings
         var k = new Vector<float>(stiffness);
         var m = new Vector<float>(mass);
         var d = new Vector<float>(damping);
-        var limit = new Vector<float>(StopLimit * StopLimit);
+        var limit = new Vector<float>(RubberEffect.VertexRubber.STOP_LIMIT * RubberEffect.VertexRubber.STOP_LIMIT);
         var atTop = new Vector<float>(intensityAtTop);
         var topY = new Vector<float>(top);
         var perDrop = new Vector<float>(intensityPerDrop);

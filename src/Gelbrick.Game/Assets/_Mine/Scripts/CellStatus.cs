@@ -26,7 +26,7 @@ public sealed class CellStatus : Behaviour
     }
 
     /// <summary>Colour names in the colour order of <see cref="materials"/>.</summary>
-    public static readonly string[] ColourNames = ["Blue", "Red", "Pink", "Green"];
+    public static readonly string[] ColourNames = [.. CubeColours.All.Select(static c => c.Name)];
 
     /// <summary>First and second colour of the two-colour codes 5 to 10.</summary>
     static readonly (int first, int second)[] TwoColourPairs = [(0, 1), (0, 2), (0, 3), (1, 2), (1, 3), (2, 3)];

@@ -7,7 +7,7 @@ namespace Gelbrick.Game;
 public sealed class CrusherActivator : Behaviour
 {
     /// <summary>The selection tags that crusher parents carry on the top and bottom edges.</summary>
-    public static readonly string[] CrusherTags = ["CrushBlue", "CrushGreen", "CrushRed", "CrushPink"];
+    public static readonly string[] CrusherTags = [.. CubeColours.All.Select(static c => c.CrusherTag)];
 
     static readonly PerRuntime<CrusherActivator> instanceOfRun = new();
     public static CrusherActivator? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }

@@ -7,8 +7,7 @@ namespace Gelbrick.Game;
 public sealed class JellyBomb : Behaviour
 {
     /// <summary>The collider tags of cube bodies and cells that a bomb can be sent at.</summary>
-    public static readonly string[] CubeTags =
-        ["CubeBlue", "CubeGreen", "CubeRed", "CubePink", "CubePinkL", "CubeRedL", "CubeBlueL", "CubeGreenL"];
+    public static readonly string[] CubeTags = [.. CubeColours.All.SelectMany(static c => new[] { c.CubeTag, c.LongCubeTag })];
 
     protected override void OnEnable() => InputManager.Instance?.LockControls();
 

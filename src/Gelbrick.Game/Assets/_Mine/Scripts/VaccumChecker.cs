@@ -9,11 +9,11 @@ namespace Gelbrick.Game;
 /// </summary>
 public sealed class VaccumChecker : Behaviour
 {
-    static readonly string[] OneCellTags = ["CubeBlue", "CubeGreen", "CubeRed", "CubePink"];
+    static readonly string[] OneCellTags = [.. CubeColours.All.Select(static c => c.CubeTag)];
 
     /// <summary>Long-cube tags with the catalogue positions of their one-cell and two-cell remnants.</summary>
     static readonly (string tag, int oneCell, int twoCell)[] Remnants =
-        [("CubeBlueL", 1, 9), ("CubeGreenL", 2, 10), ("CubePinkL", 3, 11), ("CubeRedL", 4, 12)];
+        [.. CubeColours.All.Select(static c => (c.LongCubeTag, c.OneCellPosition, c.TwoCellXPosition))];
 
     /// <summary>How far the vacuum backs away from its exit before it disappears.</summary>
     const float RetreatDistance = 2f;

@@ -6,6 +6,7 @@ public static class PausePanel
     public static LevelPause Build(Transform canvas, GameManager gm)
     {
         (GameObject root, Transform card) = LevelPanels.Card(canvas, "PausePanel", new Vector2(820, 900), "Paused", Palette.ButtonBlue);
+        PanelHold.On(root, PanelLock.AtOnce, pausesCountdown: true);
         var pause = new GameObject("LevelPause").AddComponent<LevelPause>();
         pause.panel = root;
 
