@@ -69,8 +69,7 @@ public sealed class Puzzle
         MoveBudget = moveBudget;
         TimeLimit = timeLimit;
         Problems = faults;
-        Fingerprint = string.Join(";", [$"{Width}x{Length}", string.Join(",", cubes), $"{frozenCube}/{keysNum}/{moveBudget}/{timeLimit}",
-            string.Join(",", this.exitColours), string.Concat(edgeBlocked.Select(b => b ? '1' : '0'))]);
+        Fingerprint = FingerprintOf(width, length, cubes, frozenCube, keysNum, moveBudget, timeLimit, exitColours, problems, blocked);
         singles = list.Select(c => new[] { c.Index }).ToArray();
         twins = faults.Count == 0 ? TwinGroups(list, frozenCube) : [];
         twinOf = list.Select(c => twins.Any(g => g.Contains(c.Index))).ToArray();
@@ -80,6 +79,12 @@ public sealed class Puzzle
             foreach (PuzzleCube cube in list) ExitDistances.Build(this, cube);
         }
     }
+
+    /// <summary>What <see cref="Fingerprint"/> a puzzle built from these arguments has.</summary>
+    public static string FingerprintOf(int width, int length, IReadOnlyList<CubePlacement> cubes, int frozenCube, int keysNum, int? moveBudget,
+        float? timeLimit, uint[] exitColours, IEnumerable<string>? problems = null, bool[]? blocked = null) =>
+        string.Join(";", [$"{width}x{length}", string.Join(",", cubes), $"{frozenCube}/{keysNum}/{moveBudget}/{timeLimit}", string.Join(",", exitColours),
+            string.Concat((blocked ?? []).Select(b => b ? '1' : '0')), string.Join("|", problems ?? [])]);
 
     public int Width { get; }
     public int Length { get; }

@@ -73,6 +73,9 @@ var prefs = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
 
 if (options.BenchFrames is int benchFrames) return FrameBench.Run(benchFrames, services, prefs);
 
+// The service settings (JSON) are read on a worker while the window opens; the first scene needs them.
+Task<ServiceSettings> serviceSettings = Task.Run(() => ServiceSettings.Load(dataDir));
+
 RaylibHost host;
 double hostStarted = SinceProcessStart();
 try
@@ -98,6 +101,7 @@ using (host)
     }
     Log.Info($"starting scene {start}; data in {dataDir}");
     var sceneWatch = System.Diagnostics.Stopwatch.StartNew();
+    GameSdk.Install(serviceSettings.Result);
     GameScenes.Open(host.Runtime, start);
     double sceneMs = sceneWatch.Elapsed.TotalMilliseconds;
 

@@ -5,7 +5,7 @@ public static class LivePosition
 {
     /// <summary>
     /// The puzzle of the level as its cubes were placed, with each cube's facts read from its controller. Null
-    /// while the level is still being built (not every cube spawned).
+    /// while the level is still being built (not every cube spawned). A level loaded again gets the puzzle built before.
     /// </summary>
     public static Puzzle? PuzzleOf(LevelsManager.Level level)
     {
@@ -18,7 +18,7 @@ public static class LivePosition
             int position = level.cubesOrder[i];
             if (position >= 0) facts[position] ??= RulesCatalogue.FactsOf(c);
         }
-        return RulesCatalogue.PuzzleOf(level, facts);
+        return RulesCatalogue.SharedPuzzleOf(level, facts);
     }
 
     /// <summary>

@@ -116,15 +116,18 @@ public sealed class HintTests
     {
         Advice first;
         int? optimum;
+        Puzzle? puzzle;
         using (var f = new BoardFixture(LevelList.Shared, 8))
         {
             first = f.AdviceNow();
             f.Until(a => a.OptimalSwipes is not null);
             optimum = AdvisorWait.Advisor.OptimalSwipes;
+            puzzle = AdvisorWait.Advisor.Puzzle;
         }
         using var again = new BoardFixture(LevelList.Shared, 8);
-        // The very answer found before, not one a new search made.
+        // The very answer and puzzle found before, not ones a new search and a new build made.
         Assert.Same(first, AdvisorWait.Advisor.Current);
+        Assert.Same(puzzle, AdvisorWait.Advisor.Puzzle);
         Assert.Equal(optimum, AdvisorWait.Advisor.OptimalSwipes);
     }
 

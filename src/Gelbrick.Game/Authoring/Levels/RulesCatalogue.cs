@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using static Gelbrick.Game.CubeController;
 
 namespace Gelbrick.Game;
@@ -31,8 +32,16 @@ public static class RulesCatalogue
         _ => (1, 1),
     };
 
+    const int MaxSharedPuzzles = 64;
+    static readonly ConcurrentDictionary<string, Puzzle> shared = new();
+
     /// <summary>Builds the puzzle of a level record the way the board builds the level.</summary>
-    public static Puzzle PuzzleOf(LevelsManager.Level level, CubeFacts?[] catalogue)
+    public static Puzzle PuzzleOf(LevelsManager.Level level, CubeFacts?[] catalogue) => PuzzleOf(level, catalogue, reuse: false);
+
+    /// <summary>As <see cref="PuzzleOf(LevelsManager.Level, CubeFacts?[])"/>, handing out again the puzzle built before from the same record and facts (a restart builds no tables).</summary>
+    public static Puzzle SharedPuzzleOf(LevelsManager.Level level, CubeFacts?[] catalogue) => PuzzleOf(level, catalogue, reuse: true);
+
+    static Puzzle PuzzleOf(LevelsManager.Level level, CubeFacts?[] catalogue, bool reuse)
     {
         var problems = new List<string>();
         int width = level.width, length = level.length;
@@ -73,8 +82,14 @@ public static class RulesCatalogue
             cubes.Add(new CubePlacement(facts, at.x, at.z, keyCells.Contains((at.x, at.z))));
         }
         int keys = level.hasKey ? level.keysNum : 0;
-        return new Puzzle(width, length, cubes, frozen, keys, level.isMoves ? level.levelMoves : null,
-            level.isTimed ? level.levelTime : null, exits, problems, blocked);
+        int? budget = level.isMoves ? level.levelMoves : null;
+        float? time = level.isTimed ? level.levelTime : null;
+        Puzzle Build() => new(width, length, cubes, frozen, keys, budget, time, exits, problems, blocked);
+        if (!reuse) return Build();
+        string fingerprint = Puzzle.FingerprintOf(width, length, cubes, frozen, keys, budget, time, exits, problems, blocked);
+        if (shared.TryGetValue(fingerprint, out Puzzle? built)) return built;
+        if (shared.Count >= MaxSharedPuzzles) shared.Clear();
+        return shared.GetOrAdd(fingerprint, _ => Build());
     }
 
     static Direction SideOf(BorderSide side) => side switch
