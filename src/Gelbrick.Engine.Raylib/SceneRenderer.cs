@@ -135,13 +135,12 @@ public sealed class SceneRenderer(ShaderLibrary shaders, MeshCache meshes, Textu
         Raylib_cs.Raylib.DrawMesh(item.Mesh.Mesh, program.Material, GlSpace.ToRaylib(GlSpace.Model(item.LocalToWorld)));
     }
 
-    /// <summary>Uniforms keep their values between draws, so properties a material lacks get the shader's defaults.</summary>
+    /// <summary>
+    /// The material's properties as uniforms. Uniforms keep their values between draws, so every material of a custom
+    /// shader sets each property the shader reads.
+    /// </summary>
     static void SetProperties(ShaderProgram program, Engine.Material material)
     {
-        foreach (var (name, value) in program.FloatDefaults)
-            if (!material.Floats.ContainsKey(name)) program.SetFloat(program.Location(name), value);
-        foreach (var (name, value) in program.VectorDefaults)
-            if (!material.VectorProperties.ContainsKey(name)) program.SetVector(program.Location(name), value);
         if (material.Floats is Dictionary<string, float> floats)
             foreach (var (name, value) in floats) program.SetFloat(program.Location(name), value);
         else

@@ -28,9 +28,6 @@ public sealed class ShaderProgram
     public string Name { get; }
     public Shader Shader { get; }
 
-    /// <summary>Values for the properties a material does not set, so one material's values never leak into another's draw.</summary>
-    public Dictionary<string, float> FloatDefaults { get; } = new();
-    public Dictionary<string, Vector4> VectorDefaults { get; } = new();
     public RlMaterial Material;
     public int LightDir { get; }
     public int LightColor { get; }
@@ -107,14 +104,7 @@ public sealed class ShaderLibrary : IDisposable
         Standard = Compile("Standard", Source("lit.vs.glsl"), litFragment)
             ?? throw new InvalidOperationException("the standard shader does not compile on this GL driver");
         Matte = Compile("Matte", Source("lit.vs.glsl"), Source("matte.fs.glsl")) ?? Standard;
-        if (Register(Jelly, Source("jelly.vs.glsl")))
-        {
-            // A jelly nobody tapped rests: its ripple is long over.
-            ShaderProgram jelly = custom[Jelly];
-            jelly.FloatDefaults["_ControlTime"] = 1000f;
-            jelly.VectorDefaults["_ModelOrigin"] = Vector4.Zero;
-            jelly.VectorDefaults["_ImpactOrigin"] = Vector4.Zero;
-        }
+        Register(Jelly, Source("jelly.vs.glsl"));
     }
 
     /// <summary>The registered custom shader of that name, if any.</summary>

@@ -82,8 +82,8 @@ public static class ShowcaseScene
             bool wide = count <= 8 && placed == 4 && x + 1 < BoardColumns;
             var cube = new GameObject($"Cube {placed}");
             Color colour = Palette.Jelly(placed % 4);
-            MeshRenderer r = AddMesh(cube, wide ? twin : single, colour, gloss: 0.65f);
-            r.Material!.Shader = ShaderLibrary.Jelly;
+            cube.AddComponent<MeshFilter>().Mesh = wide ? twin : single;
+            cube.AddComponent<MeshRenderer>().Material = JellyMaterial.New(cube.Name, colour);
             Vector3 centre = CellCentre(x, z) + (wide ? new Vector3(0.5f, 0f, 0f) : Vector3.Zero);
             cube.Transform.Position = centre + new Vector3(0f, 0.4f + layer * 0.85f, 0f);
             if (wobble) cube.AddComponent<JellyWobble>().Phase = placed * 0.9f;

@@ -52,4 +52,19 @@ public class JellyClickReceiverTests
         Assert.True(r.controlTime > 0.5f);
         Assert.False(r.modelRenderer!.Material!.HasProperty(JellyClickReceiver.ImpactOrigin));
     }
+
+    [Fact]
+    public void EveryCubesJellyRestsUntilATap()
+    {
+        using var host = new HeadlessHost();
+        foreach (Template? template in CubeTemplates.Catalogue())
+        {
+            if (template is null) continue;
+            GameObject cube = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            Material jelly = cube.GetComponent<CubeController>()!.m_Cube!.GetComponent<MeshRenderer>()!.Material!;
+            Assert.Equal("Jelly", jelly.Shader);
+            Assert.True(jelly.GetFloat(JellyClickReceiver.ControlTime) >= 100f, $"{cube.Name} ripples with nobody tapping it");
+            Assert.True(jelly.HasProperty(JellyClickReceiver.ModelOrigin) && jelly.HasProperty(JellyClickReceiver.ImpactOrigin));
+        }
+    }
 }

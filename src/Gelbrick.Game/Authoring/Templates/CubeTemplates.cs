@@ -94,7 +94,7 @@ public static class CubeTemplates
 
         Vector3 centre = new((sx - 1) * 0.5f, 0.5f, (sz - 1) * 0.5f);
         Vector3 bodySize = new(sx - 0.1f, 0.9f, sz - 0.1f);
-        var jelly = new Material("Jelly " + ColourName(colour), tint) { Shader = "Jelly", Gloss = 0.65f };
+        Material jelly = JellyMaterial.New("Jelly " + ColourName(colour), tint);
         GameObject body = ModelParts.Mesh("Body", root.Transform, BodyMesh(sx, sz).Copy(), jelly, centre);
         body.Layer = sx > 1 ? 0 : LayerMask.NameToLayer("Cubic");
         ModelParts.Box(body, new Vector3(0f, -0.05f, 0f), new Vector3(sx - 0.08f, 1f, sz - 0.08f), tag);
