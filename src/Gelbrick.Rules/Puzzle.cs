@@ -30,6 +30,8 @@ public sealed class Puzzle
     readonly int[][] singles;
     readonly int[][] twins;
     readonly bool[] twinOf;
+    readonly PuzzleCube[] cubeArray;
+    readonly UInt128 anchorBits;
 
     /// <summary>
     /// Builds a puzzle. <paramref name="exitColours"/> holds, for every edge of every cell (index
@@ -63,6 +65,8 @@ public sealed class Puzzle
         if (list.Count > MaxCubes) faults.Add($"{list.Count} cubes are beyond the solver (at most {MaxCubes})");
         if (frozenCube >= 0 && keysNum == 0) faults.Add("the frozen cube has no key to free it");
         Cubes = list;
+        cubeArray = list.ToArray();
+        foreach (PuzzleCube c in list) anchorBits |= (UInt128)Gone << (c.Index * 8);
         StartsWithSelection = list.Exists(c => c.Facts.StartsSelected);
         FrozenCube = frozenCube;
         KeysNum = keysNum;
@@ -203,31 +207,48 @@ public sealed class Puzzle
         return s | ((UInt128)(uint)(anchor | ((ray - 1) << CellBits)) << shift);
     }
 
-    public bool IsSolved(UInt128 s)
-    {
-        for (int c = 0; c < Cubes.Count; c++)
-            if (AnchorOf(s, c) != Gone) return false;
-        return true;
-    }
+    /// <summary>True when every cube has left.</summary>
+    public bool IsSolved(UInt128 s) => (s & anchorBits) == anchorBits;
 
     public ulong Occupancy(UInt128 s)
     {
+        Bytes16 at = Bytes(s);
+        return Occupancy(at);
+    }
+
+    /// <summary>The cells the cubes of an unpacked position cover.</summary>
+    internal ulong Occupancy(ReadOnlySpan<byte> at)
+    {
         ulong occ = 0;
-        for (int c = 0; c < Cubes.Count; c++)
+        for (int c = 0; c < cubeArray.Length; c++)
         {
-            int a = AnchorOf(s, c);
-            if (a != Gone) occ |= Cubes[c].Foot[a];
+            int a = at[c] & Gone;
+            if (a != Gone) occ |= cubeArray[c].Foot[a];
         }
         return occ;
     }
 
+    /// <summary>A position's sixteen bytes: one a cube in registry order, the opening flag in the top bit of the last.</summary>
+    internal static Bytes16 Bytes(UInt128 s) => System.Runtime.CompilerServices.Unsafe.As<UInt128, Bytes16>(ref s);
+
+    internal static UInt128 Packed(ReadOnlySpan<byte> at) => System.Runtime.InteropServices.MemoryMarshal.Read<UInt128>(at);
+
+    /// <summary>A cube's byte: its anchor in the low six bits, its probe's length minus one in the top two.</summary>
+    internal static byte CubeByte(int anchor, int ray) => (byte)(anchor | ((ray - 1) << CellBits));
+
+    internal static int NodeOf(byte cube) => ((cube & Gone) << 2) | (cube >> CellBits);
+
     internal int KeysHandedIn(UInt128 s)
     {
+        Bytes16 at = Bytes(s);
         int n = 0;
-        foreach (PuzzleCube c in Cubes)
-            if (c.IsKey && AnchorOf(s, c.Index) == Gone) n++;
+        foreach (PuzzleCube c in cubeArray)
+            if (c.IsKey && (at[c.Index] & Gone) == Gone) n++;
         return n;
     }
+
+    /// <summary>Cube <paramref name="index"/>, without the list's interface call in a search's inner loop.</summary>
+    internal PuzzleCube CubeAt(int index) => cubeArray[index];
 
     /// <summary>Frozen until a key has been handed in and none is left; a key beyond the count freezes it again.</summary>
     internal bool FrozenWith(int keysHandedIn) => FrozenCube >= 0 && !(keysHandedIn >= 1 && KeysNum - keysHandedIn == 0);
@@ -251,47 +272,51 @@ public sealed class Puzzle
     /// </summary>
     public int LowerBound(UInt128 s)
     {
+        Bytes16 at = Bytes(s);
+        return LowerBound(at);
+    }
+
+    internal int LowerBound(ReadOnlySpan<byte> at)
+    {
         int h = 0, left = 0, last = 0;
-        for (int c = 0; c < Cubes.Count; c++)
+        for (int c = 0; c < cubeArray.Length; c++)
         {
-            int a = AnchorOf(s, c);
-            if (a == Gone) continue;
-            int d = Cubes[c].Relaxed[ExitDistances.Node(a, RayOf(s, c))];
+            if ((at[c] & Gone) == Gone) continue;
+            int d = cubeArray[c].Relaxed[NodeOf(at[c])];
             if (d == ExitDistances.Never) return NoWayOut;
             h += d;
             left++;
             last = c;
         }
         if (left != 1) return h;
-        int alone = Cubes[last].Alone[ExitDistances.Node(AnchorOf(s, last), RayOf(s, last))];
+        int alone = cubeArray[last].Alone[NodeOf(at[last])];
         return alone == ExitDistances.Never ? NoWayOut : alone;
     }
 
     /// <summary>Cube <paramref name="cube"/>'s share of the bound while other cubes are on the board (<see cref="ExitDistances.Never"/> when it can never leave).</summary>
-    internal int RelaxedBound(UInt128 s, int cube) => Cubes[cube].Relaxed[ExitDistances.Node(AnchorOf(s, cube), RayOf(s, cube))];
+    internal int RelaxedBound(ReadOnlySpan<byte> at, int cube) => cubeArray[cube].Relaxed[NodeOf(at[cube])];
 
     /// <summary>The position with the anchors and probes of interchangeable cubes sorted, so that positions that differ only by which of them stands where are one.</summary>
     internal UInt128 Canonical(UInt128 s)
     {
         // Before the first touch the registry order decides which selected cube moves first, so no two are alike.
         if (twins.Length == 0 || IsOpening(s)) return s;
-        Span<byte> held = stackalloc byte[MaxCubes];
-        foreach (int[] group in twins)
-        {
-            for (int i = 0; i < group.Length; i++) held[i] = (byte)(s >> (group[i] * 8));
-            held[..group.Length].Sort();
-            for (int i = 0; i < group.Length; i++)
-            {
-                int shift = group[i] * 8;
-                s = (s & ~((UInt128)0xFF << shift)) | ((UInt128)held[i] << shift);
-            }
-        }
-        return s;
+        Bytes16 at = Bytes(s);
+        Canonicalise(at);
+        return Packed(at);
     }
 
-    /// <summary>As <see cref="Canonical(UInt128)"/> for a position made from a canonical one by moving cube <paramref name="moved"/> alone.</summary>
-    internal UInt128 CanonicalAfter(UInt128 s, int moved) =>
-        twinOf[moved] || IsOpening(s) ? Canonical(s) : s;
+    /// <summary>Sorts the bytes of each group of interchangeable cubes of an unpacked position after the first touch.</summary>
+    internal void Canonicalise(Span<byte> at)
+    {
+        foreach (int[] group in twins)
+            for (int i = 1; i < group.Length; i++)
+                for (int j = i; j > 0 && at[group[j - 1]] > at[group[j]]; j--)
+                    (at[group[j - 1]], at[group[j]]) = (at[group[j]], at[group[j - 1]]);
+    }
+
+    /// <summary>True when cube <paramref name="cube"/> has an interchangeable twin.</summary>
+    internal bool HasTwin(int cube) => twinOf[cube];
 
     /// <summary>The cube of <paramref name="actual"/> that stands where cube <paramref name="cube"/> of its canonical form stands.</summary>
     internal int ActualCube(UInt128 actual, int cube)
@@ -414,21 +439,36 @@ public sealed class Puzzle
     /// </summary>
     internal UInt128 SwipeOne(UInt128 s, ulong occ, int ci, int dir)
     {
-        PuzzleCube c = Cubes[ci];
-        int a = AnchorOf(s, ci);
+        Bytes16 at = Bytes(s);
+        at[ci] = SwipeOne(at, occ, ci, dir);
+        return Packed(at);
+    }
+
+    /// <summary>As <see cref="SwipeOne(UInt128, ulong, int, int)"/> on an unpacked position: the cube's byte after the swipe.</summary>
+    internal byte SwipeOne(ReadOnlySpan<byte> at, ulong occ, int ci, int dir)
+    {
+        PuzzleCube c = cubeArray[ci];
+        int a = at[ci] & Gone, ray = (at[ci] >> CellBits) + 1;
         ulong others = occ & ~c.Foot[a];
         int p = a;
         while (c.Next[p * 4 + dir] is var n and >= 0 && (c.Enter[p * 4 + dir] & others) == 0) p = n;
-        int probe = c.Probe[dir], ray = RayOf(s, ci), k = p * 4 + dir;
+        int probe = c.Probe[dir], k = p * 4 + dir;
         if (c.Next[k] < 0)
         {
             if (probe > 0) ray = probe;
-            if (c.LaneCount[a * 4 + dir] <= ray - 1 && c.LaneExit[a * 4 + dir]) return With(s, ci, Gone, ray);
-            return With(s, ci, p != a && c.LaneExit[k] ? Gone : p, ray);
+            if (c.LaneCount[a * 4 + dir] <= ray - 1 && c.LaneExit[a * 4 + dir]) return CubeByte(Gone, ray);
+            return CubeByte(p != a && c.LaneExit[k] ? Gone : p, ray);
         }
-        if (p == a) return s;
-        if (probe > 0) return With(s, ci, p, probe);
+        if (p == a) return at[ci];
+        if (probe > 0) return CubeByte(p, probe);
         bool exits = c.LaneCount[k] <= ray - 1 && (c.Lane[k] & others) == 0 && c.LaneExit[k];
-        return With(s, ci, exits ? Gone : p, ray);
+        return CubeByte(exits ? Gone : p, ray);
     }
+}
+
+/// <summary>A position unpacked into its sixteen bytes.</summary>
+[System.Runtime.CompilerServices.InlineArray(16)]
+internal struct Bytes16
+{
+    byte first;
 }

@@ -69,33 +69,43 @@ public static class Solver
                         }
                     }
                 }
-                ulong occupied = puzzle.Occupancy(settled);
+                Bytes16 at = Puzzle.Bytes(settled);
+                ulong occupied = puzzle.Occupancy(at);
                 bool frozen = puzzle.FrozenCube >= 0 && puzzle.FrozenWith(puzzle.KeysHandedIn(settled));
                 int relaxed = 0, left = 0;
                 for (int c = 0; c < cubes; c++)
-                    if (Puzzle.AnchorOf(settled, c) != Puzzle.Gone)
+                    if ((at[c] & Puzzle.Gone) != Puzzle.Gone)
                     {
-                        relaxed += puzzle.RelaxedBound(settled, c);
+                        relaxed += puzzle.RelaxedBound(at, c);
                         left++;
                     }
                 for (int c = 0; c < cubes; c++)
                 {
-                    PuzzleCube cube = puzzle.Cubes[c];
-                    if (Puzzle.AnchorOf(settled, c) == Puzzle.Gone || !cube.Slides || (frozen && c == puzzle.FrozenCube)) continue;
-                    int without = relaxed - puzzle.RelaxedBound(settled, c);
+                    PuzzleCube cube = puzzle.CubeAt(c);
+                    byte was = at[c];
+                    if ((was & Puzzle.Gone) == Puzzle.Gone || !cube.Slides || (frozen && c == puzzle.FrozenCube)) continue;
+                    int without = relaxed - puzzle.RelaxedBound(at, c);
                     for (int d = 0; d < 4; d++)
                     {
                         if (!cube.MovesAlong((Direction)d)) continue;
-                        UInt128 next = puzzle.SwipeOne(settled, occupied, c, d);
-                        if (next == settled) continue;
-                        bool gone = Puzzle.AnchorOf(next, c) == Puzzle.Gone;
+                        byte now = puzzle.SwipeOne(at, occupied, c, d);
+                        if (now == was) continue;
+                        bool gone = (now & Puzzle.Gone) == Puzzle.Gone;
+                        at[c] = now;
                         int nextBound = (left - (gone ? 1 : 0)) switch
                         {
                             0 => 0,
-                            1 => puzzle.LowerBound(next),
-                            _ => gone ? without : puzzle.RelaxedBound(next, c) is var r && r == ExitDistances.Never ? Puzzle.NoWayOut : without + r,
+                            1 => puzzle.LowerBound(at),
+                            _ => gone ? without : puzzle.RelaxedBound(at, c) is var r && r == ExitDistances.Never ? Puzzle.NoWayOut : without + r,
                         };
-                        Offer(puzzle.CanonicalAfter(next, c), 1, nextBound, c, (Direction)d, isOpening);
+                        if (isOpening || puzzle.HasTwin(c))
+                        {
+                            Bytes16 sorted = at;
+                            puzzle.Canonicalise(sorted);
+                            Offer(Puzzle.Packed(sorted), 1, nextBound, c, (Direction)d, isOpening);
+                        }
+                        else Offer(Puzzle.Packed(at), 1, nextBound, c, (Direction)d, isOpening);
+                        at[c] = was;
                     }
                 }
                 if (later != int.MaxValue) open.Push(later, entry, g);
