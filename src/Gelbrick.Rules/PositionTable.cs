@@ -2,8 +2,9 @@ namespace Gelbrick.Rules;
 
 /// <summary>
 /// The positions a search has reached: each with the one it was reached from, the swipe that led there and its
-/// cost so far, in flat arrays grown by doubling, found through an open-addressed index. Nothing is allocated per
-/// position beyond the arrays themselves.
+/// cost so far, in flat arrays grown by doubling, found through an open-addressed index kept at most half full.
+/// Each slot holds its position's entry and 32 more bits of its hash, so a probe past another position seldom reads
+/// that position's key. Nothing is allocated per position beyond the arrays themselves.
 /// </summary>
 sealed class PositionTable
 {
@@ -11,7 +12,7 @@ sealed class PositionTable
     int[] parents;
     ushort[] costs;
     byte[] swipes;
-    int[] slots = [];
+    ulong[] slots = [];
     int mask, shift;
 
     public PositionTable(int capacity = 256)
@@ -26,7 +27,7 @@ sealed class PositionTable
 
     void Index(int size)
     {
-        slots = new int[size];
+        slots = new ulong[size];
         mask = size - 1;
         shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
     }
@@ -34,7 +35,7 @@ sealed class PositionTable
     public int Count { get; private set; }
 
     /// <summary>Bytes held per stored position, the index's share included, at the present size.</summary>
-    public long BytesHeld => (long)keys.Length * (16 + 4 + 2 + 1) + (long)slots.Length * 4;
+    public long BytesHeld => (long)keys.Length * (16 + 4 + 2 + 1) + (long)slots.Length * 8;
 
     public UInt128 Key(int entry) => keys[entry];
     public int Parent(int entry) => parents[entry];
@@ -51,35 +52,34 @@ sealed class PositionTable
     /// <summary>The entry of <paramref name="key"/>, added (with no parent yet) when it is new.</summary>
     public int Find(UInt128 key, out bool added)
     {
-        int slot = SlotOf(key);
+        ulong hash = Hash(key);
+        int slot = (int)(hash >> shift);
+        ulong tag = hash << 32;
         while (true)
         {
-            int held = slots[slot];
+            ulong held = slots[slot];
             if (held == 0) break;
-            if (keys[held - 1] == key)
+            int entry = (int)(uint)held - 1;
+            if ((held & 0xFFFF_FFFF_0000_0000UL) == tag && keys[entry] == key)
             {
                 added = false;
-                return held - 1;
+                return entry;
             }
             slot = (slot + 1) & mask;
         }
         if (Count == keys.Length) Grow();
-        int entry = Count++;
-        keys[entry] = key;
-        parents[entry] = -1;
-        costs[entry] = ushort.MaxValue;
-        if (Count * 2 > slots.Length * 1.4) Reindex();
-        else slots[slot] = entry + 1;
+        int fresh = Count++;
+        keys[fresh] = key;
+        parents[fresh] = -1;
+        costs[fresh] = ushort.MaxValue;
+        if (Count * 2 > slots.Length) Reindex();
+        else slots[slot] = tag | (uint)(fresh + 1);
         added = true;
-        return entry;
+        return fresh;
     }
 
-    /// <summary>The top bits of a multiplicative hash, which every bit of the position reaches.</summary>
-    int SlotOf(UInt128 key)
-    {
-        ulong h = ((ulong)key ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL) * 0x9E3779B97F4A7C15UL;
-        return (int)(h >> shift);
-    }
+    /// <summary>A multiplicative hash that every bit of the position reaches: its top bits pick the slot, its low half is the tag.</summary>
+    static ulong Hash(UInt128 key) => ((ulong)key ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL) * 0x9E3779B97F4A7C15UL;
 
     void Grow()
     {
@@ -95,9 +95,10 @@ sealed class PositionTable
         Index(slots.Length * 2);
         for (int e = 0; e < Count; e++)
         {
-            int slot = SlotOf(keys[e]);
+            ulong hash = Hash(keys[e]);
+            int slot = (int)(hash >> shift);
             while (slots[slot] != 0) slot = (slot + 1) & mask;
-            slots[slot] = e + 1;
+            slots[slot] = (hash << 32) | (uint)(e + 1);
         }
     }
 }
