@@ -19,7 +19,7 @@ public static class SolverCommand
     const int RandomStartsPerLevel = 5;
     const int SlowMs = 200;
 
-    sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded);
+    sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded, bool GaveUp);
 
     sealed record Question(Puzzle Puzzle, UInt128 From, int? MovesLeft);
 
@@ -84,7 +84,7 @@ public static class SolverCommand
         var slowest = cases.Select((q, i) => (q, ms: fresh.Max(r => r[i].Ms), run: fresh[0][i])).Where(c => c.ms > SlowMs).OrderByDescending(c => c.ms);
         foreach (var (q, ms, run) in slowest)
             Console.WriteLine($"  slow: {q.Puzzle.Width}x{q.Puzzle.Length}, {q.Puzzle.Cubes.Count} cubes, {(q.MovesLeft is int m ? $"{m} moves left" : "no move budget")}: "
-                + $"{(run.Solved ? $"{run.Cost} moves" : "no way out")}, worst {ms:F0} ms, {run.Expanded:N0} expanded");
+                + $"{(run.Solved ? $"{run.Cost} moves" : run.GaveUp ? "undecided at the limit" : "no way out")}, worst {ms:F0} ms, {run.Expanded:N0} expanded");
         Console.WriteLine($"  new: {Summary(fresh)}");
         Console.WriteLine($"  old: {Summary([old])}");
     }
@@ -123,7 +123,7 @@ public static class SolverCommand
         var watch = Stopwatch.StartNew();
         SearchResult result = Solver.Solve(q.Puzzle, SearchCost.Moves, Solver.DefaultStateLimit, q.From, out held, q.MovesLeft);
         watch.Stop();
-        return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched);
+        return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched, result.HitLimit);
     }
 
     /// <summary>The old search's memory is what it allocated (its dictionary and queue, with their growth).</summary>
@@ -134,7 +134,7 @@ public static class SolverCommand
         SearchResult result = DictionarySolver.Solve(q.Puzzle, SearchCost.Moves, limit, q.From, out long stored, q.MovesLeft ?? int.MaxValue);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Search(watch.Elapsed.TotalMilliseconds, bytes, stored, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched);
+        return new Search(watch.Elapsed.TotalMilliseconds, bytes, stored, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched, result.HitLimit);
     }
 
     /// <summary>A few random swipes from the start (never the last cube out), the way a player might have left the board, and the moves they spent.</summary>
