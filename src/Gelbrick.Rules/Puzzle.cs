@@ -315,9 +315,6 @@ public sealed class Puzzle
                     (at[group[j - 1]], at[group[j]]) = (at[group[j]], at[group[j - 1]]);
     }
 
-    /// <summary>True when cube <paramref name="cube"/> has an interchangeable twin.</summary>
-    internal bool HasTwin(int cube) => twinOf[cube];
-
     /// <summary>The cube of <paramref name="actual"/> that stands where cube <paramref name="cube"/> of its canonical form stands.</summary>
     internal int ActualCube(UInt128 actual, int cube)
     {
@@ -432,6 +429,62 @@ public sealed class Puzzle
         return s;
     }
 
+    /// <summary>The most positions one swipe of one cube can lead to: four directions a cube.</summary>
+    internal const int MaxSteps = MaxCubes * 4;
+
+    /// <summary>
+    /// Every position one swipe of a single cube leads to from <paramref name="settled"/> (a position after the first
+    /// touch), with interchangeable cubes sorted, each with its <see cref="LowerBound(UInt128)"/>; the count written
+    /// to <paramref name="into"/>. <paramref name="unsorted"/> says that <paramref name="settled"/> itself may not be sorted
+    /// (it came from the opening position), so every step is sorted, not only those that move a twin.
+    /// </summary>
+    internal int StepsFrom(UInt128 settled, bool unsorted, Span<Step> into)
+    {
+        Bytes16 at = Bytes(settled);
+        ulong occupied = Occupancy(at);
+        bool frozen = FrozenCube >= 0 && FrozenWith(KeysHandedIn(settled));
+        int relaxed = 0, left = 0, count = 0;
+        for (int c = 0; c < cubeArray.Length; c++)
+            if ((at[c] & Gone) != Gone)
+            {
+                relaxed += RelaxedBound(at, c);
+                left++;
+            }
+        for (int c = 0; c < cubeArray.Length; c++)
+        {
+            PuzzleCube cube = cubeArray[c];
+            byte was = at[c];
+            if ((was & Gone) == Gone || !cube.Slides || (frozen && c == FrozenCube)) continue;
+            int without = relaxed - RelaxedBound(at, c);
+            for (int d = 0; d < 4; d++)
+            {
+                if (!cube.MovesAlong((Direction)d)) continue;
+                byte now = SwipeOne(at, occupied, c, d);
+                if (now == was) continue;
+                bool gone = (now & Gone) == Gone;
+                at[c] = now;
+                // The bound changes by the moved cube's share alone, unless one cube is left.
+                int bound = (left - (gone ? 1 : 0)) switch
+                {
+                    0 => 0,
+                    1 => LowerBound(at),
+                    _ => gone ? without : RelaxedBound(at, c) is var r && r == ExitDistances.Never ? NoWayOut : without + r,
+                };
+                UInt128 key;
+                if (unsorted || twinOf[c])
+                {
+                    Bytes16 sorted = at;
+                    Canonicalise(sorted);
+                    key = Packed(sorted);
+                }
+                else key = Packed(at);
+                into[count++] = new Step(key, bound, c, (Direction)d);
+                at[c] = was;
+            }
+        }
+        return count;
+    }
+
     /// <summary>
     /// The search's swipe of one cube <paramref name="ci"/> that can move in direction <paramref name="dir"/>, from a
     /// position after the first touch whose occupancy is <paramref name="occ"/>; the same as
@@ -472,3 +525,6 @@ internal struct Bytes16
 {
     byte first;
 }
+
+/// <summary>A position one swipe of one cube on, with its lower bound, as a search takes it.</summary>
+internal readonly record struct Step(UInt128 Key, int Bound, int Cube, Direction Direction);

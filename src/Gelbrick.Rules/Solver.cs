@@ -25,7 +25,38 @@ public static class Solver
 
     /// <summary>As <see cref="Solve(Puzzle, SearchCost, long, UInt128?, int?)"/>, with the positions stored and the bytes the search's tables held at the end.</summary>
     public static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out (long positions, long bytes) held,
-        int? costLimit = null)
+        int? costLimit = null) =>
+        Solve(puzzle, cost, stateLimit, from, out held, costLimit, CancellationToken.None);
+
+    /// <summary>
+    /// The fewest moves out of <paramref name="from"/> within <paramref name="movesLeft"/>, as
+    /// <see cref="Solve(Puzzle, SearchCost, long, UInt128?, int?)"/> gives them, with <see cref="LostProof"/> running
+    /// beside the search on <paramref name="threads"/> − 1 more threads: a lost position is told as soon as the proof
+    /// has visited all it can reach, a won one as soon as the search has its line. Then the other stops.
+    /// </summary>
+    public static SearchResult SolveOrProveLost(Puzzle puzzle, long stateLimit, UInt128 from, int? movesLeft, int threads, out (long positions, long bytes) held)
+    {
+        if (threads < 2 || Puzzle.IsOpening(from)) return Solve(puzzle, SearchCost.Moves, stateLimit, from, out held, movesLeft);
+        using var stop = new CancellationTokenSource();
+        (long positions, long bytes) proofHeld = default, searchHeld = default;
+        Task<bool?> proof = Task.Run(() => LostProof.Prove(puzzle, from, movesLeft, stateLimit, threads - 1, stop.Token, out proofHeld));
+        Task<SearchResult> search = Task.Run(() => Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchHeld, movesLeft, stop.Token));
+        if (Task.WaitAny(proof, search) == 0 && proof.Result == true)
+        {
+            stop.Cancel();
+            search.Wait();
+            held = (proofHeld.positions, proofHeld.bytes + searchHeld.bytes);
+            return new SearchResult(null, proofHeld.positions, false);
+        }
+        SearchResult result = search.Result;
+        stop.Cancel();
+        proof.Wait();
+        held = (searchHeld.positions, searchHeld.bytes + proofHeld.bytes);
+        return result;
+    }
+
+    static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out (long positions, long bytes) held,
+        int? costLimit, CancellationToken cancel)
     {
         int limit = costLimit ?? int.MaxValue;
         UInt128 start = from ?? puzzle.Start;
@@ -38,12 +69,14 @@ public static class Solver
         if (Bound(start) < Puzzle.NoWayOut && Bound(start) <= limit) open.Push(Bound(start), root, 0);
         long expanded = 0;
         int cubes = puzzle.Cubes.Count;
+        Span<Step> steps = stackalloc Step[Puzzle.MaxSteps];
 
         try
         {
             while (open.TryPop(out int entry, out int g, out int f))
             {
                 if (table.Cost(entry) != g) continue;
+                if ((expanded & 1023) == 0 && cancel.IsCancellationRequested) return new SearchResult(null, expanded, true);
                 UInt128 s = table.Key(entry);
                 if (puzzle.IsSolved(s)) return new SearchResult(Rebuild(puzzle, table, entry, start), expanded, false);
 
@@ -69,44 +102,11 @@ public static class Solver
                         }
                     }
                 }
-                Bytes16 at = Puzzle.Bytes(settled);
-                ulong occupied = puzzle.Occupancy(at);
-                bool frozen = puzzle.FrozenCube >= 0 && puzzle.FrozenWith(puzzle.KeysHandedIn(settled));
-                int relaxed = 0, left = 0;
-                for (int c = 0; c < cubes; c++)
-                    if ((at[c] & Puzzle.Gone) != Puzzle.Gone)
-                    {
-                        relaxed += puzzle.RelaxedBound(at, c);
-                        left++;
-                    }
-                for (int c = 0; c < cubes; c++)
+                int stepCount = puzzle.StepsFrom(settled, isOpening, steps);
+                for (int i = 0; i < stepCount; i++)
                 {
-                    PuzzleCube cube = puzzle.CubeAt(c);
-                    byte was = at[c];
-                    if ((was & Puzzle.Gone) == Puzzle.Gone || !cube.Slides || (frozen && c == puzzle.FrozenCube)) continue;
-                    int without = relaxed - puzzle.RelaxedBound(at, c);
-                    for (int d = 0; d < 4; d++)
-                    {
-                        if (!cube.MovesAlong((Direction)d)) continue;
-                        byte now = puzzle.SwipeOne(at, occupied, c, d);
-                        if (now == was) continue;
-                        bool gone = (now & Puzzle.Gone) == Puzzle.Gone;
-                        at[c] = now;
-                        int nextBound = (left - (gone ? 1 : 0)) switch
-                        {
-                            0 => 0,
-                            1 => puzzle.LowerBound(at),
-                            _ => gone ? without : puzzle.RelaxedBound(at, c) is var r && r == ExitDistances.Never ? Puzzle.NoWayOut : without + r,
-                        };
-                        if (isOpening || puzzle.HasTwin(c))
-                        {
-                            Bytes16 sorted = at;
-                            puzzle.Canonicalise(sorted);
-                            Offer(Puzzle.Packed(sorted), 1, nextBound, c, (Direction)d, isOpening);
-                        }
-                        else Offer(Puzzle.Packed(at), 1, nextBound, c, (Direction)d, isOpening);
-                        at[c] = was;
-                    }
+                    Step step = steps[i];
+                    Offer(step.Key, 1, step.Bound, step.Cube, step.Direction, isOpening);
                 }
                 if (later != int.MaxValue) open.Push(later, entry, g);
 

@@ -121,7 +121,7 @@ public static class SolverCommand
     {
         (long positions, long bytes) held = default;
         var watch = Stopwatch.StartNew();
-        SearchResult result = Solver.Solve(q.Puzzle, SearchCost.Moves, Solver.DefaultStateLimit, q.From, out held, q.MovesLeft);
+        SearchResult result = Solver.SolveOrProveLost(q.Puzzle, Solver.DefaultStateLimit, q.From, q.MovesLeft, BoardAdvisor.SearchThreads, out held);
         watch.Stop();
         return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched, result.HitLimit);
     }

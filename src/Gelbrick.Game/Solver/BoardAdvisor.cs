@@ -20,6 +20,9 @@ public sealed class BoardAdvisor : Behaviour
     /// <summary>Positions one search may expand before it gives up (an answer of neither way nor none).</summary>
     public const long SearchLimit = 1_000_000;
 
+    /// <summary>Threads one search of the board takes: the search and, beside it, the proof that the board is lost; one core is left to the frames.</summary>
+    public static int SearchThreads { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 5);
+
     static readonly PerRuntime<BoardAdvisor> instanceOfRun = new();
     public static BoardAdvisor? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }
 
@@ -113,7 +116,7 @@ public sealed class BoardAdvisor : Behaviour
     public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous = null)
     {
         if (Known(rules, position, movesLeft, previous) is Advice known) return known;
-        SearchResult result = Solver.Solve(rules, SearchCost.Moves, SearchLimit, position, movesLeft);
+        SearchResult result = Solver.SolveOrProveLost(rules, SearchLimit, position, movesLeft, SearchThreads, out _);
         if (result.HitLimit) return new Advice(position, movesLeft, null, false);
         if (result.Solution is not Solution line || movesLeft is int left && line.MovesSpent > left)
             return new Advice(position, movesLeft, null, true);

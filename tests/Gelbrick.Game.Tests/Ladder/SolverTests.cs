@@ -92,7 +92,9 @@ public sealed class SolverTests
     /// <summary>
     /// From positions a few random swipes into random boards, some with two cubes of one kind (which the search
     /// takes as interchangeable): the same fewest swipes as the plain search, a lost position called lost, and the
-    /// solution's swipes, named by the cubes of the real board, clear it from there.
+    /// solution's swipes, named by the cubes of the real board, clear it from there. The parallel proof agrees: a
+    /// position is lost exactly when the plain search finds no way out, or when one move fewer than the shortest
+    /// way out is left; and the search raced against it gives the same answer.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -124,6 +126,14 @@ public sealed class SolverTests
                 Assert.Equal(end, solution.Positions[^1]);
             }
             else lost++;
+
+            Assert.Equal(shortest is null, LostProof.Prove(puzzle, s, null, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
+            if (shortest is int fewest)
+            {
+                Assert.True(LostProof.Prove(puzzle, s, fewest - 1, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
+                Assert.False(LostProof.Prove(puzzle, s, fewest, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
+            }
+            Assert.Equal(shortest, Solver.SolveOrProveLost(puzzle, Solver.DefaultStateLimit, s, null, 3, out _).Solution?.Swipes.Count);
             compared++;
         }
         Assert.InRange(lost, 1, compared - 1);

@@ -1,0 +1,91 @@
+namespace Gelbrick.Rules;
+
+/// <summary>
+/// Proves a position lost by visiting every position it can still reach within the moves left, breadth first, on
+/// several threads: the positions of one layer are expanded side by side, and those found are handed by hash to
+/// shards, each of which one thread checks against its own table. A lost position has no cleared board among
+/// them, and the search's order gains nothing there, so visiting them in parallel is the quickest proof. It stops
+/// at the first cleared board it meets (there is a way out: the search finds the line) or at its limit.
+/// </summary>
+public static class LostProof
+{
+    /// <summary>
+    /// True when no swipes from <paramref name="from"/> clear the board within <paramref name="movesLeft"/>, false
+    /// when some do; null when it gave up (its limit, <paramref name="cancel"/>, or an opening position, whose first
+    /// swipe moves several cubes at once). <paramref name="held"/> gives the positions it reached and the bytes its tables held.
+    /// </summary>
+    public static bool? Prove(Puzzle puzzle, UInt128 from, int? movesLeft, long stateLimit, int threads, CancellationToken cancel,
+        out (long positions, long bytes) held)
+    {
+        held = (0, 0);
+        if (Puzzle.IsOpening(from)) return null;
+        int limit = movesLeft ?? int.MaxValue;
+        UInt128 start = puzzle.Canonical(from);
+        if (puzzle.IsSolved(start)) return false;
+        int bound = puzzle.LowerBound(start);
+        if (bound >= Puzzle.NoWayOut || bound > limit) return true;
+
+        threads = Math.Max(1, threads);
+        var seen = new PositionTable[threads];
+        var layer = new List<UInt128>[threads];
+        var found = new List<UInt128>[threads, threads];
+        for (int i = 0; i < threads; i++)
+        {
+            seen[i] = new PositionTable();
+            layer[i] = [];
+            for (int j = 0; j < threads; j++) found[i, j] = [];
+        }
+        seen[ShardOf(start, threads)].Find(start, out _);
+        layer[ShardOf(start, threads)].Add(start);
+        long visited = 1;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
+
+        for (int moves = 0; ; moves++)
+        {
+            if (layer.All(l => l.Count == 0)) return true;
+            if (cancel.IsCancellationRequested) return null;
+            int spent = moves + 1;
+            Parallel.For(0, threads, options, shard =>
+            {
+                Span<Step> steps = stackalloc Step[Puzzle.MaxSteps];
+                int done = 0;
+                foreach (UInt128 s in layer[shard])
+                {
+                    if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
+                    int count = puzzle.StepsFrom(s, false, steps);
+                    for (int i = 0; i < count; i++)
+                        if (steps[i].Bound < Puzzle.NoWayOut && spent + steps[i].Bound <= limit)
+                            found[shard, ShardOf(steps[i].Key, threads)].Add(steps[i].Key);
+                }
+            });
+            int cleared = 0;
+            Parallel.For(0, threads, options, shard =>
+            {
+                List<UInt128> next = layer[shard];
+                next.Clear();
+                int done = 0;
+                for (int producer = 0; producer < threads; producer++)
+                {
+                    foreach (UInt128 key in found[producer, shard])
+                    {
+                        if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
+                        seen[shard].Find(key, out bool added);
+                        if (!added) continue;
+                        if (puzzle.IsSolved(key)) Interlocked.Exchange(ref cleared, 1);
+                        next.Add(key);
+                    }
+                    found[producer, shard].Clear();
+                }
+            });
+            if (cancel.IsCancellationRequested) return null;
+            visited = seen.Sum(t => (long)t.Count);
+            held = (visited, seen.Sum(t => t.BytesHeld) + layer.Sum(l => (long)l.Capacity * 16) + found.Cast<List<UInt128>>().Sum(l => (long)l.Capacity * 16));
+            if (cleared != 0) return false;
+            if (visited > stateLimit) return null;
+        }
+    }
+
+    /// <summary>A shard by a hash apart from the tables' own, so that each shard's positions still spread over its table.</summary>
+    static int ShardOf(UInt128 key, int shards) =>
+        (int)(((((ulong)key * 0xD6E8FEB86659FD93UL) ^ (ulong)(key >> 64)) * 0xFF51AFD7ED558CCDUL >> 33) % (ulong)shards);
+}
