@@ -149,6 +149,41 @@ public sealed class CheckVerdictTests
         Assert.Contains("usage:", exitCode == 0 ? output.ToString() : errors.ToString());
     }
 
+    /// <summary>
+    /// Long cubes as walls on a narrow board (13 moves). Swiped first, the pink cube beside its crusher leaves at
+    /// once, and then the last two cubes always end stuck, each needing it as a stop; the game's search cannot prove
+    /// that within its limit.
+    /// </summary>
+    const string HelperLeavesTooEarly = """
+        {"levelNum": 1, "width": 4, "length": 9, "cubesOrder": [13, 4, 18, 3, 9, 4],
+          "itemSpawnPositions": [{"x": 4, "z": 6}, {"x": 3, "z": 8}, {"x": 3, "z": 2}, {"x": 1, "z": 5}, {"x": 1, "z": 3}, {"x": 4, "z": 4}],
+          "cellType": [0, 0, 0, 0, 1, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 4, 2, 0, 0, 0, 0, 0, 0]}
+        """;
+
+    [Fact]
+    public void A_first_swipe_the_game_cannot_decide_fails_check_and_is_no_design()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("gelbrick-levels").FullName, "hole.json");
+        try
+        {
+            File.WriteAllText(file, $$"""{"levels": [{{HelperLeavesTooEarly}}]}""");
+            var output = new StringWriter();
+
+            Assert.Equal(1, LevelTool.Run(["check", "--no-replay", "--file", file], output, new StringWriter()));
+
+            Assert.Contains("level 1: no hint: after the first swipe (swipe the pink cube 4 at (1, 5) left) the game's search gives up after "
+                + $"{BoardAdvisor.SearchLimit} positions, so the game can neither hint nor tell the position lost there", output.ToString());
+            LevelDefinition hole = LevelList.Load(file).Definition(1)!;
+            DesignResult? weighed = DesignCommand.Weigh(hole, new DesignGoal(13, 13, Tries: 1, Seed: 1, Scatter: false), RulesAgreementTests.Catalogue);
+            Assert.NotNull(weighed);
+            Assert.False(weighed.Passed);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+
     [Fact]
     public void Solve_prints_the_swipes_and_check_fails_on_a_broken_level()
     {

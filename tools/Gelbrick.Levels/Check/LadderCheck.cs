@@ -64,6 +64,8 @@ public static class LadderCheck
         if (puzzle.TimeLimit is float time && time < FairTime(swipes))
             faults.Add($"{LevelCheck.Unfair}{time:0} s for {swipes} swipes; a fair countdown gives at least {FairTime(swipes):0} s");
         faults.AddRange(IdleFeatures(definition, swipes, catalogue));
+        if (SilentPositions.FirstIn(puzzle, n) is string where)
+            faults.Add($"{LevelCheck.NoHint}{where} the game's search gives up after {BoardAdvisor.SearchLimit} positions, so the game can neither hint nor tell the position lost there");
         return new LevelCheck(n, board, cubes, limit, swipes, solution.MovesSpent, states, solution, null, faults);
     }
 

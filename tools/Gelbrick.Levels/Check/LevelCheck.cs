@@ -24,6 +24,7 @@ public sealed record LevelCheck(
         var f when f.StartsWith(NoSpareMove, StringComparison.Ordinal) => "no spare move",
         var f when f.StartsWith(IdleFeature, StringComparison.Ordinal) => "idle feature",
         var f when f.StartsWith(NoPeak, StringComparison.Ordinal) => "no peak",
+        var f when f.StartsWith(NoHint, StringComparison.Ordinal) => "no hint",
         _ => "disagree",
     };
 
@@ -34,5 +35,6 @@ public sealed record LevelCheck(
     public const string NoSpareMove = "no spare move: ";
     public const string IdleFeature = "idle feature: ";
     public const string NoPeak = "no peak: ";
+    public const string NoHint = "no hint: ";
     public const string Disagreement = "game and rules disagree: ";
 }

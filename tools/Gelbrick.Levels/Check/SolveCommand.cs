@@ -25,21 +25,13 @@ public static class SolveCommand
         {
             Swipe swipe = solution.Swipes[i];
             UInt128 after = solution.Positions[i];
-            string who = swipe.Cube < 0 ? "beside the cubes" : Where(puzzle, before, swipe.Cube);
-            string tap = swipe.TapFirst ? "tap beside the cubes, then " : "";
             var outs = Enumerable.Range(0, puzzle.Cubes.Count)
                 .Where(c => Puzzle.AnchorOf(before, c) != Puzzle.Gone && Puzzle.AnchorOf(after, c) == Puzzle.Gone)
                 .Select(c => $"cube {c + 1} out").ToList();
-            output.WriteLine($"{i + 1,3}. {tap}swipe {who} {swipe.Direction.Word()}{(outs.Count > 0 ? " -> " + string.Join(", ", outs) : "")}");
+            output.WriteLine($"{i + 1,3}. {SwipeWords.Of(puzzle, before, swipe)}{(outs.Count > 0 ? " -> " + string.Join(", ", outs) : "")}");
             before = after;
         }
         foreach (string fault in check.Faults) output.WriteLine($"level {n}: {fault}");
         return check.Passed ? 0 : 1;
-    }
-
-    static string Where(Puzzle puzzle, UInt128 s, int cube)
-    {
-        var (x, z) = puzzle.CoordinatesOf(Puzzle.AnchorOf(s, cube));
-        return $"the {puzzle.Cubes[cube].Describe()} cube {cube + 1} at ({x}, {z})";
     }
 }

@@ -12,8 +12,9 @@ public sealed record DesignResult(LevelDefinition Level, int Optimum, long State
 
 /// <summary>
 /// The design command: a random walk from a level (or from fresh scatterings of its cubes and crushers) that keeps
-/// the variants whose optimum lies in the asked range and whose every feature bites, and prints the best found, the
-/// one whose shortest lines are fewest among many openings and whose search looks at the most positions a swipe.
+/// the variants whose optimum lies in the asked range, whose every feature bites and on whose early positions the
+/// game's search gives up nowhere, and prints the best found, the one whose shortest lines are fewest among many
+/// openings and whose search looks at the most positions a swipe.
 /// </summary>
 public static class DesignCommand
 {
@@ -71,7 +72,8 @@ public static class DesignCommand
 
     /// <summary>
     /// The measures of a variant (null when it is invalid or cannot be won): a variant passes when its optimum is in
-    /// range and every feature bites; one that does not is scored by how far it is from that.
+    /// range, every feature bites and the game's search decides every early position check asks about; one that
+    /// does not is scored by how far it is from that.
     /// </summary>
     public static DesignResult? Weigh(LevelDefinition level, DesignGoal goal, CubeFacts?[] catalogue)
     {
@@ -90,6 +92,9 @@ public static class DesignCommand
 
         ShortestLines lines = ShortestLines.Of(puzzle, optimum);
         if (lines.GaveUp) return null;
+        // Last, as only a variant with a position the game cannot decide pays the game's whole search limit.
+        if (SilentPositions.FirstIn(puzzle, level.levelNum) is not null)
+            return new DesignResult(level, optimum, search.StatesSearched, 0, 0, -6.0, false);
         List<UInt128> openings = Successors.Of(puzzle, puzzle.Start);
         int good = openings.Count(o => lines.Reaches(o, optimum - 1));
         double perSwipe = Math.Log(1 + search.StatesSearched / (double)optimum);
