@@ -8,7 +8,8 @@ namespace Gelbrick.Bench;
 /// <summary>
 /// <c>--solver</c>: the game's search beside the search the level tool first had (<see cref="DictionarySolver"/>),
 /// in the same run, on every ladder level from its start and from positions reached by random play, each asked
-/// what the game asks (a way out within the moves left, when the level has a move budget), and on a synthetic 7×9
+/// what the game asks (a way out within the moves left, when the level has a move budget, with the proof that the
+/// position is lost racing the search on <see cref="BoardAdvisor.SearchThreads"/> threads), and on a synthetic 7×9
 /// board with 15 cubes. For each: median and worst time, bytes per stored position and memory. The game's search
 /// runs <c>--rounds N</c> times over the same positions (default 3), so that the spread the machine's load puts on
 /// its times shows; the old search runs once. <c>--seed N</c> picks the random play; <c>--old-limit N</c> caps the
