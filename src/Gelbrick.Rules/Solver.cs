@@ -28,31 +28,36 @@ public static class Solver
         int? costLimit = null) =>
         Solve(puzzle, cost, stateLimit, from, out held, costLimit, CancellationToken.None);
 
+    /// <summary>Positions the search expands alone before <see cref="SolveOrProveLost"/> starts the proof beside it, by default: most searches end sooner.</summary>
+    public const long ProofAfter = 20_000;
+
     /// <summary>
     /// The fewest moves out of <paramref name="from"/> within <paramref name="movesLeft"/>, as
-    /// <see cref="Solve(Puzzle, SearchCost, long, UInt128?, int?)"/> gives them, with <see cref="LostProof"/> running
-    /// beside the search on <paramref name="threads"/> − 1 more threads: a lost position is told as soon as the proof
-    /// has visited all it can reach, a won one as soon as the search has its line. Then the other stops.
+    /// <see cref="Solve(Puzzle, SearchCost, long, UInt128?, int?)"/> gives them. A search that has not ended after
+    /// <paramref name="proofAfter"/> positions starts again with <see cref="LostProof"/> beside it on
+    /// <paramref name="threads"/> − 1 more threads: a lost position is told as soon as the proof has visited all it
+    /// can reach, a won one as soon as the search has its line; then the other stops. <paramref name="searchHeld"/>
+    /// and <paramref name="proofHeld"/> give the positions each stored and the bytes its tables held at the end.
     /// </summary>
-    public static SearchResult SolveOrProveLost(Puzzle puzzle, long stateLimit, UInt128 from, int? movesLeft, int threads, out (long positions, long bytes) held)
+    public static SearchResult SolveOrProveLost(Puzzle puzzle, long stateLimit, UInt128 from, int? movesLeft, int threads,
+        out (long positions, long bytes) searchHeld, out (long positions, long bytes) proofHeld, long proofAfter = ProofAfter)
     {
-        if (threads < 2 || Puzzle.IsOpening(from)) return Solve(puzzle, SearchCost.Moves, stateLimit, from, out held, movesLeft);
+        proofHeld = default;
+        SearchResult quick = Solve(puzzle, SearchCost.Moves, Math.Min(stateLimit, proofAfter), from, out searchHeld, movesLeft);
+        if (!quick.HitLimit || stateLimit <= proofAfter) return quick;
+        if (threads < 2 || Puzzle.IsOpening(from)) return Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchHeld, movesLeft);
         using var stop = new CancellationTokenSource();
-        (long positions, long bytes) proofHeld = default, searchHeld = default;
-        Task<bool?> proof = Task.Run(() => LostProof.Prove(puzzle, from, movesLeft, stateLimit, threads - 1, stop.Token, out proofHeld));
-        Task<SearchResult> search = Task.Run(() => Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchHeld, movesLeft, stop.Token));
-        if (Task.WaitAny(proof, search) == 0 && proof.Result == true)
-        {
-            stop.Cancel();
-            search.Wait();
-            held = (proofHeld.positions, proofHeld.bytes + searchHeld.bytes);
-            return new SearchResult(null, proofHeld.positions, false);
-        }
-        SearchResult result = search.Result;
+        (long, long) proofTables = default, searchTables = default;
+        Task<bool?> proof = Task.Run(() => LostProof.Prove(puzzle, from, movesLeft, stateLimit, threads - 1, stop.Token, out proofTables));
+        Task<SearchResult> search = Task.Run(() => Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchTables, movesLeft, stop.Token));
+        bool proofFirst = Task.WaitAny(proof, search) == 0;
+        bool lost = proofFirst && proof.Result == true;
+        // A proof that found a way out, or gave up, leaves the search to finish: it gives the line.
+        if (proofFirst && !lost) search.Wait();
         stop.Cancel();
-        proof.Wait();
-        held = (searchHeld.positions, searchHeld.bytes + proofHeld.bytes);
-        return result;
+        Task.WaitAll(proof, search);
+        (searchHeld, proofHeld) = (searchTables, proofTables);
+        return lost ? new SearchResult(null, proofTables.Item1, false) : search.Result;
     }
 
     static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out (long positions, long bytes) held,

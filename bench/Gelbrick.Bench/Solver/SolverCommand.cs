@@ -20,7 +20,8 @@ public static class SolverCommand
     const int RandomStartsPerLevel = 5;
     const int SlowMs = 200;
 
-    sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded, bool GaveUp);
+    /// <summary>One search: its time, the bytes its tables held (the proof's included) and the positions it stored, and those of the proof beside it, if one ran.</summary>
+    sealed record Search(double Ms, long Bytes, long Stored, bool Solved, int? Cost, long Expanded, bool GaveUp, long ProofBytes = 0, long ProofVisited = 0);
 
     sealed record Question(Puzzle Puzzle, UInt128 From, int? MovesLeft);
 
@@ -61,7 +62,7 @@ public static class SolverCommand
 
         Puzzle board = SyntheticBoard();
         var synthetic = new Question(board, board.Start, null);
-        for (int r = 0; r < rounds; r++) Console.WriteLine($"synthetic 7x9 board, 15 cubes, round {r + 1}: new {Describe(MeasureNew(synthetic))}");
+        for (int r = 0; r < rounds; r++) Console.WriteLine($"synthetic 7x9 board, 15 cubes, round {r + 1}: new (the search alone) {Describe(MeasureSearch(synthetic))}");
         Console.WriteLine($"synthetic 7x9 board, 15 cubes: old (limit {oldLimit:N0} positions) {Describe(MeasureOld(synthetic, oldLimit))}");
         Console.WriteLine($"load average at the end {Load()}");
         return 0;
@@ -98,10 +99,13 @@ public static class SolverCommand
         string Spread(double[] v) => v.Length == 1 ? $"{v[0]:F2} ms" : $"{Median(v):F2} ms ({v[0]:F2}-{v[^1]:F2})";
         List<Search> runs = rounds[0];
         // Bytes a position over the searches large enough for the tables' starting size not to count.
-        double[] perPosition = runs.Where(r => r.Stored >= 10_000).Select(r => (double)r.Bytes / r.Stored).Order().ToArray();
+        double[] perPosition = runs.Where(r => r.Stored >= 10_000).Select(r => (double)(r.Bytes - r.ProofBytes) / r.Stored).Order().ToArray();
+        double[] perVisited = runs.Where(r => r.ProofVisited >= 10_000).Select(r => (double)r.ProofBytes / r.ProofVisited).Order().ToArray();
         long[] bytes = runs.Select(r => r.Bytes).Order().ToArray();
         string positions = perPosition.Length == 0 ? "no search stored 10,000 positions"
             : $"bytes a stored position (searches of 10,000 or more) median {perPosition[perPosition.Length / 2]:F0}, worst {perPosition[^1]:F0}";
+        if (perVisited.Length > 0)
+            positions += $"; the proof beside the search, {perVisited.Length} times: bytes a visited position (of 10,000 or more) median {perVisited[perVisited.Length / 2]:F0}, worst {perVisited[^1]:F0}";
         Search worst = runs.MaxBy(r => r.Ms)!;
         int slow = rounds.Max(r => r.Count(s => s.Ms > SlowMs));
         return $"time median {Spread(medians)}, worst {Spread(worsts)} ({worst.Expanded:N0} positions expanded, {worst.Stored:N0} stored), over {SlowMs} ms {slow} of {runs.Count}; "
@@ -118,13 +122,24 @@ public static class SolverCommand
         $"{(r.Solved ? $"solved in {r.Cost} moves" : "no solution within the limit")} after {r.Ms / 1000:F2} s, {r.Expanded:N0} positions expanded, "
         + $"{r.Stored:N0} stored, {r.Bytes / 1048576.0:F0} MB, {(r.Stored > 0 ? r.Bytes / r.Stored : 0)} bytes a position";
 
+    /// <summary>What the game asks: the search, with the proof that the position is lost beside it once the search runs long.</summary>
     static Search MeasureNew(Question q)
     {
-        (long positions, long bytes) held = default;
         var watch = Stopwatch.StartNew();
-        SearchResult result = Solver.SolveOrProveLost(q.Puzzle, Solver.DefaultStateLimit, q.From, q.MovesLeft, BoardAdvisor.SearchThreads, out held);
+        SearchResult result = Solver.SolveOrProveLost(q.Puzzle, Solver.DefaultStateLimit, q.From, q.MovesLeft, BoardAdvisor.SearchThreads,
+            out var search, out var proof);
         watch.Stop();
-        return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent, result.StatesSearched, result.HitLimit);
+        return new Search(watch.Elapsed.TotalMilliseconds, search.bytes + proof.bytes, search.positions, result.Solution is not null,
+            result.Solution?.MovesSpent, result.StatesSearched, result.HitLimit, proof.bytes, proof.positions);
+    }
+
+    static Search MeasureSearch(Question q)
+    {
+        var watch = Stopwatch.StartNew();
+        SearchResult result = Solver.Solve(q.Puzzle, SearchCost.Moves, Solver.DefaultStateLimit, q.From, out var held, q.MovesLeft);
+        watch.Stop();
+        return new Search(watch.Elapsed.TotalMilliseconds, held.bytes, held.positions, result.Solution is not null, result.Solution?.MovesSpent,
+            result.StatesSearched, result.HitLimit);
     }
 
     /// <summary>The old search's memory is what it allocated (its dictionary and queue, with their growth).</summary>

@@ -116,7 +116,7 @@ public sealed class BoardAdvisor : Behaviour
     public static Advice Advise(Puzzle rules, UInt128 position, int? movesLeft, Advice? previous = null)
     {
         if (Known(rules, position, movesLeft, previous) is Advice known) return known;
-        SearchResult result = Solver.SolveOrProveLost(rules, SearchLimit, position, movesLeft, SearchThreads, out _);
+        SearchResult result = Solver.SolveOrProveLost(rules, SearchLimit, position, movesLeft, SearchThreads, out _, out _);
         if (result.HitLimit) return new Advice(position, movesLeft, null, false);
         if (result.Solution is not Solution line || movesLeft is int left && line.MovesSpent > left)
             return new Advice(position, movesLeft, null, true);

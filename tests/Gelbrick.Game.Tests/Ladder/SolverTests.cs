@@ -133,7 +133,7 @@ public sealed class SolverTests
                 Assert.True(LostProof.Prove(puzzle, s, fewest - 1, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
                 Assert.False(LostProof.Prove(puzzle, s, fewest, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
             }
-            Assert.Equal(shortest, Solver.SolveOrProveLost(puzzle, Solver.DefaultStateLimit, s, null, 3, out _).Solution?.Swipes.Count);
+            Assert.Equal(shortest, Solver.SolveOrProveLost(puzzle, Solver.DefaultStateLimit, s, null, 3, out _, out _, proofAfter: 0).Solution?.Swipes.Count);
             compared++;
         }
         Assert.InRange(lost, 1, compared - 1);
