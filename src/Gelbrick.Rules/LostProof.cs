@@ -2,8 +2,8 @@ namespace Gelbrick.Rules;
 
 /// <summary>
 /// Proves a position lost by visiting every position it can still reach within the moves left, breadth first, on
-/// several threads: the positions of one layer are expanded side by side, and those found are handed by hash to
-/// shards, each of which one thread checks against its own table. A lost position has no cleared board among
+/// several threads: the positions of one layer are expanded side by side, and those found that no table holds yet
+/// are handed by hash to shards, each of which one thread adds to its own table. A lost position has no cleared board among
 /// them, and the search's order gains nothing there, so visiting them in parallel is the quickest proof. It stops
 /// at the first cleared board it meets (there is a way out: the search finds the line) or at its limit.
 /// </summary>
@@ -54,8 +54,13 @@ public static class LostProof
                     if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
                     int count = puzzle.StepsFrom(s, false, steps);
                     for (int i = 0; i < count; i++)
-                        if (steps[i].Bound < Puzzle.NoWayOut && spent + steps[i].Bound <= limit)
-                            found[shard, ShardOf(steps[i].Key, threads)].Add(steps[i].Key);
+                    {
+                        UInt128 key = steps[i].Key;
+                        if (steps[i].Bound >= Puzzle.NoWayOut || spent + steps[i].Bound > limit) continue;
+                        // No table changes while the layer is expanded, so every thread may read them all.
+                        int owner = ShardOf(key, threads);
+                        if (!seen[owner].Contains(key)) found[shard, owner].Add(key);
+                    }
                 }
             });
             int cleared = 0;

@@ -49,6 +49,16 @@ sealed class PositionTable
         swipes[entry] = swipe;
     }
 
+    /// <summary>True when <paramref name="key"/> is held; it changes nothing, so threads may ask at once while none adds.</summary>
+    public bool Contains(UInt128 key)
+    {
+        ulong hash = Hash(key);
+        ulong tag = hash << 32;
+        for (int slot = (int)(hash >> shift); slots[slot] is var held && held != 0; slot = (slot + 1) & mask)
+            if ((held & 0xFFFF_FFFF_0000_0000UL) == tag && keys[(int)(uint)held - 1] == key) return true;
+        return false;
+    }
+
     /// <summary>The entry of <paramref name="key"/>, added (with no parent yet) when it is new.</summary>
     public int Find(UInt128 key, out bool added)
     {
