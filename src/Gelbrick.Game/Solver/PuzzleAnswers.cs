@@ -5,7 +5,8 @@ namespace Gelbrick.Game;
 /// <summary>
 /// What the searches found for one puzzle, kept for the rest of the run: its optimum from the start and the answer
 /// for each position asked, so that a level loaded again (a restart, a replay) asks nothing twice. Puzzles are told
-/// apart by their <see cref="Puzzle.Fingerprint"/>; both tables are bounded and start afresh when full.
+/// apart by their <see cref="Puzzle.Fingerprint"/>. Both tables are bounded: a full table of puzzles lets go of the
+/// one asked for least recently, a full table of positions starts afresh.
 /// </summary>
 public sealed class PuzzleAnswers
 {
@@ -13,19 +14,25 @@ public sealed class PuzzleAnswers
     const int MaxPositions = 20_000;
 
     static readonly ConcurrentDictionary<string, PuzzleAnswers> known = new();
+    static long asked;
 
     readonly Puzzle puzzle;
     readonly ConcurrentDictionary<(UInt128 position, int? moves), Advice> answers = new();
     Task<SearchResult>? optimum;
+    long lastAsked;
 
     PuzzleAnswers(Puzzle puzzle) => this.puzzle = puzzle;
 
     /// <summary>The answers kept for a puzzle like <paramref name="puzzle"/>.</summary>
     public static PuzzleAnswers Of(Puzzle puzzle)
     {
-        if (known.TryGetValue(puzzle.Fingerprint, out PuzzleAnswers? kept)) return kept;
-        if (known.Count >= MaxPuzzles) known.Clear();
-        return known.GetOrAdd(puzzle.Fingerprint, _ => new PuzzleAnswers(puzzle));
+        if (!known.TryGetValue(puzzle.Fingerprint, out PuzzleAnswers? kept))
+        {
+            if (known.Count >= MaxPuzzles && known.MinBy(k => k.Value.lastAsked) is { Key: string oldest }) known.TryRemove(oldest, out _);
+            kept = known.GetOrAdd(puzzle.Fingerprint, _ => new PuzzleAnswers(puzzle));
+        }
+        kept.lastAsked = Interlocked.Increment(ref asked);
+        return kept;
     }
 
     /// <summary>The fewest swipes from the start, searched off the main thread the first time it is asked.</summary>
