@@ -26,16 +26,16 @@ public static class LostProof
         if (bound >= Puzzle.NoWayOut || bound > limit) return true;
 
         threads = Math.Max(1, threads);
-        var seen = new PositionTable[threads];
+        var seen = new PositionSet[threads];
         var layer = new List<UInt128>[threads];
         var found = new List<UInt128>[threads, threads];
         for (int i = 0; i < threads; i++)
         {
-            seen[i] = new PositionTable();
+            seen[i] = new PositionSet();
             layer[i] = [];
             for (int j = 0; j < threads; j++) found[i, j] = [];
         }
-        seen[ShardOf(start, threads)].Find(start, out _);
+        seen[ShardOf(start, threads)].Add(start);
         layer[ShardOf(start, threads)].Add(start);
         long visited = 1;
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
@@ -52,11 +52,10 @@ public static class LostProof
                 foreach (UInt128 s in layer[shard])
                 {
                     if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
-                    int count = puzzle.StepsFrom(s, false, steps);
+                    int count = puzzle.StepsFrom(s, false, 0, Math.Min(limit - spent, Puzzle.NoWayOut - 1), 0, steps, out _);
                     for (int i = 0; i < count; i++)
                     {
                         UInt128 key = steps[i].Key;
-                        if (steps[i].Bound >= Puzzle.NoWayOut || spent + steps[i].Bound > limit) continue;
                         // No table changes while the layer is expanded, so every thread may read them all.
                         int owner = ShardOf(key, threads);
                         if (!seen[owner].Contains(key)) found[shard, owner].Add(key);
@@ -74,8 +73,7 @@ public static class LostProof
                     foreach (UInt128 key in found[producer, shard])
                     {
                         if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
-                        seen[shard].Find(key, out bool added);
-                        if (!added) continue;
+                        if (!seen[shard].Add(key)) continue;
                         if (puzzle.IsSolved(key)) Interlocked.Exchange(ref cleared, 1);
                         next.Add(key);
                     }

@@ -2,26 +2,29 @@ namespace Gelbrick.Rules;
 
 /// <summary>
 /// The positions a search has reached: each with the one it was reached from, the swipe that led there and its
-/// cost so far, in flat arrays grown by doubling, found through an open-addressed index kept at most half full.
-/// Each slot holds its position's entry and 32 more bits of its hash, so a probe past another position seldom reads
-/// that position's key. Nothing is allocated per position beyond the arrays themselves.
+/// cost so far, side by side in one flat array grown by doubling (so reading or setting a position touches one place
+/// in memory), found through an open-addressed index kept at most half full. Each slot holds its position's entry and
+/// 32 more bits of its hash, so a probe past another position seldom reads that position's key. Nothing is allocated
+/// per position beyond the arrays themselves.
 /// </summary>
 sealed class PositionTable
 {
-    UInt128[] keys;
-    int[] parents;
-    ushort[] costs;
-    byte[] swipes;
+    struct Entry
+    {
+        public UInt128 Key;
+        public int Parent;
+        public ushort Cost;
+        public byte Swipe;
+    }
+
+    Entry[] entries;
     ulong[] slots = [];
     int mask, shift;
 
     public PositionTable(int capacity = 256)
     {
         capacity = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity));
-        keys = new UInt128[capacity];
-        parents = new int[capacity];
-        costs = new ushort[capacity];
-        swipes = new byte[capacity];
+        entries = new Entry[capacity];
         Index(capacity * 2);
     }
 
@@ -34,29 +37,20 @@ sealed class PositionTable
 
     public int Count { get; private set; }
 
-    /// <summary>Bytes held per stored position, the index's share included, at the present size.</summary>
-    public long BytesHeld => (long)keys.Length * (16 + 4 + 2 + 1) + (long)slots.Length * 8;
+    /// <summary>Bytes the table holds at its present size, the index included.</summary>
+    public long BytesHeld => (long)entries.Length * System.Runtime.CompilerServices.Unsafe.SizeOf<Entry>() + (long)slots.Length * 8;
 
-    public UInt128 Key(int entry) => keys[entry];
-    public int Parent(int entry) => parents[entry];
-    public int Cost(int entry) => costs[entry];
-    public byte Swipe(int entry) => swipes[entry];
+    public UInt128 Key(int entry) => entries[entry].Key;
+    public int Parent(int entry) => entries[entry].Parent;
+    public int Cost(int entry) => entries[entry].Cost;
+    public byte Swipe(int entry) => entries[entry].Swipe;
 
     public void Set(int entry, int parent, int cost, byte swipe)
     {
-        parents[entry] = parent;
-        costs[entry] = (ushort)cost;
-        swipes[entry] = swipe;
-    }
-
-    /// <summary>True when <paramref name="key"/> is held; it changes nothing, so threads may ask at once while none adds.</summary>
-    public bool Contains(UInt128 key)
-    {
-        ulong hash = Hash(key);
-        ulong tag = hash << 32;
-        for (int slot = (int)(hash >> shift); slots[slot] is var held && held != 0; slot = (slot + 1) & mask)
-            if ((held & 0xFFFF_FFFF_0000_0000UL) == tag && keys[(int)(uint)held - 1] == key) return true;
-        return false;
+        ref Entry e = ref entries[entry];
+        e.Parent = parent;
+        e.Cost = (ushort)cost;
+        e.Swipe = swipe;
     }
 
     /// <summary>The entry of <paramref name="key"/>, added (with no parent yet) when it is new.</summary>
@@ -70,18 +64,16 @@ sealed class PositionTable
             ulong held = slots[slot];
             if (held == 0) break;
             int entry = (int)(uint)held - 1;
-            if ((held & 0xFFFF_FFFF_0000_0000UL) == tag && keys[entry] == key)
+            if ((held & 0xFFFF_FFFF_0000_0000UL) == tag && entries[entry].Key == key)
             {
                 added = false;
                 return entry;
             }
             slot = (slot + 1) & mask;
         }
-        if (Count == keys.Length) Grow();
+        if (Count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         int fresh = Count++;
-        keys[fresh] = key;
-        parents[fresh] = -1;
-        costs[fresh] = ushort.MaxValue;
+        entries[fresh] = new Entry { Key = key, Parent = -1, Cost = ushort.MaxValue };
         if (Count * 2 > slots.Length) Reindex();
         else slots[slot] = tag | (uint)(fresh + 1);
         added = true;
@@ -89,23 +81,14 @@ sealed class PositionTable
     }
 
     /// <summary>A multiplicative hash that every bit of the position reaches: its top bits pick the slot, its low half is the tag.</summary>
-    static ulong Hash(UInt128 key) => ((ulong)key ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL) * 0x9E3779B97F4A7C15UL;
-
-    void Grow()
-    {
-        int size = keys.Length * 2;
-        Array.Resize(ref keys, size);
-        Array.Resize(ref parents, size);
-        Array.Resize(ref costs, size);
-        Array.Resize(ref swipes, size);
-    }
+    internal static ulong Hash(UInt128 key) => ((ulong)key ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL) * 0x9E3779B97F4A7C15UL;
 
     void Reindex()
     {
         Index(slots.Length * 2);
         for (int e = 0; e < Count; e++)
         {
-            ulong hash = Hash(keys[e]);
+            ulong hash = Hash(entries[e].Key);
             int slot = (int)(hash >> shift);
             while (slots[slot] != 0) slot = (slot + 1) & mask;
             slots[slot] = (hash << 32) | (uint)(e + 1);

@@ -136,6 +136,8 @@ public sealed class Puzzle
         cube.Lane = new ulong[cells * 4];
         cube.LaneCount = new byte[cells * 4];
         cube.LaneExit = new bool[cells * 4];
+        cube.Sweep = new ulong[cells * 4];
+        cube.Unhindered = new byte[cells * 16];
 
         bool Fits(int x, int z) => x >= 1 && z >= 1 && x + sx - 1 <= Width && z + sz - 1 <= Length;
         ulong FootAt(int x, int z)
@@ -174,7 +176,30 @@ public sealed class Puzzle
                 cube.LaneExit[k] = Accepts(lx, lz, d, cube.Facts.Colour);
             }
         }
-        foreach (Direction d in Directions.All) cube.Probe[(int)d] = (sbyte)(cube.ProbeLength(d) ?? 0);
+        foreach (Direction d in Directions.All)
+        {
+            int dir = (int)d;
+            cube.Probe[dir] = (sbyte)(cube.ProbeLength(d) ?? 0);
+            if (cube.Slides && cube.MovesAlong(d)) cube.Swipeable |= 1 << dir;
+            cube.Thin[dir] = (d.AlongX() ? sz == 1 : sx == 1) && cube.Probe[dir] > 0;
+            cube.StopOffset[dir] = d switch
+            {
+                Direction.Left => -1,
+                Direction.Right => sx,
+                Direction.Back => -Width,
+                _ => sz * Width,
+            };
+            for (int a = 0; a < cells; a++)
+            {
+                if (cube.Foot[a] == 0) continue;
+                ulong sweep = 0;
+                int p = a;
+                for (; cube.Next[p * 4 + dir] is var n and >= 0; p = n) sweep |= cube.Enter[p * 4 + dir];
+                cube.Sweep[a * 4 + dir] = sweep;
+                for (int ray = 1; ray <= 4; ray++)
+                    cube.Unhindered[ExitDistances.Node(a, ray) * 4 + dir] = Slide(cube, CubeByte(a, ray), 0, dir);
+            }
+        }
     }
 
     // ---- positions --------------------------------------------------------------------------------------------
@@ -433,17 +458,22 @@ public sealed class Puzzle
     internal const int MaxSteps = MaxCubes * 4;
 
     /// <summary>
-    /// Every position one swipe of a single cube leads to from <paramref name="settled"/> (a position after the first
-    /// touch), with interchangeable cubes sorted, each with its <see cref="LowerBound(UInt128)"/>; the count written
-    /// to <paramref name="into"/>. <paramref name="unsorted"/> says that <paramref name="settled"/> itself may not be sorted
-    /// (it came from the opening position), so every step is sorted, not only those that move a twin.
+    /// The positions one swipe of a single cube leads to from <paramref name="settled"/> (a position after the first
+    /// touch) whose <see cref="LowerBound(UInt128)"/> lies from <paramref name="lowest"/> to <paramref name="highest"/>,
+    /// with interchangeable cubes sorted, each with its bound; the count written to <paramref name="into"/>.
+    /// <paramref name="above"/> gives the lowest bound above <paramref name="highest"/> and at most
+    /// <paramref name="cap"/> among the others (<see cref="NoWayOut"/> when none), so a partial expansion knows when
+    /// to come back without a key made for positions it does not keep. <paramref name="unsorted"/> says that
+    /// <paramref name="settled"/> itself may not be sorted (it came from the opening position), so every step is
+    /// sorted, not only those that move a twin.
     /// </summary>
-    internal int StepsFrom(UInt128 settled, bool unsorted, Span<Step> into)
+    internal int StepsFrom(UInt128 settled, bool unsorted, int lowest, int highest, int cap, Span<Step> into, out int above)
     {
         Bytes16 at = Bytes(settled);
         ulong occupied = Occupancy(at);
         bool frozen = FrozenCube >= 0 && FrozenWith(KeysHandedIn(settled));
         int relaxed = 0, left = 0, count = 0;
+        above = NoWayOut;
         for (int c = 0; c < cubeArray.Length; c++)
             if ((at[c] & Gone) != Gone)
             {
@@ -454,11 +484,11 @@ public sealed class Puzzle
         {
             PuzzleCube cube = cubeArray[c];
             byte was = at[c];
-            if ((was & Gone) == Gone || !cube.Slides || (frozen && c == FrozenCube)) continue;
+            if ((was & Gone) == Gone || (frozen && c == FrozenCube)) continue;
             int without = relaxed - RelaxedBound(at, c);
             for (int d = 0; d < 4; d++)
             {
-                if (!cube.MovesAlong((Direction)d)) continue;
+                if ((cube.Swipeable & (1 << d)) == 0) continue;
                 byte now = SwipeOne(at, occupied, c, d);
                 if (now == was) continue;
                 bool gone = (now & Gone) == Gone;
@@ -468,8 +498,14 @@ public sealed class Puzzle
                 {
                     0 => 0,
                     1 => LowerBound(at),
-                    _ => gone ? without : RelaxedBound(at, c) is var r && r == ExitDistances.Never ? NoWayOut : without + r,
+                    _ => gone ? without : cube.Relaxed[NodeOf(now)] is var r && r == ExitDistances.Never ? NoWayOut : without + r,
                 };
+                if (bound < lowest || bound > highest)
+                {
+                    if (bound > highest && bound <= cap && bound < above) above = bound;
+                    at[c] = was;
+                    continue;
+                }
                 UInt128 key;
                 if (unsorted || twinOf[c])
                 {
@@ -501,8 +537,23 @@ public sealed class Puzzle
     internal byte SwipeOne(ReadOnlySpan<byte> at, ulong occ, int ci, int dir)
     {
         PuzzleCube c = cubeArray[ci];
-        int a = at[ci] & Gone, ray = (at[ci] >> CellBits) + 1;
+        byte was = at[ci];
+        int a = was & Gone;
         ulong others = occ & ~c.Foot[a];
+        ulong inWay = c.Sweep[a * 4 + dir] & others;
+        if (inWay == 0) return c.Unhindered[NodeOf(was) * 4 + dir];
+        if (!c.Thin[dir]) return Slide(c, was, others, dir);
+        // A cube one cell wide across the swipe stops short of the nearest cell in its way, before the edge, and
+        // takes its probe's own length.
+        int near = (dir & 1) == 1 ? System.Numerics.BitOperations.TrailingZeroCount(inWay) : 63 - System.Numerics.BitOperations.LeadingZeroCount(inWay);
+        int p = near - c.StopOffset[dir];
+        return p == a ? was : CubeByte(p, c.Probe[dir]);
+    }
+
+    /// <summary>The swipe of one cube, cell by cell, with <paramref name="others"/> covered: the rules' move that <see cref="SwipeOne(ReadOnlySpan{byte}, ulong, int, int)"/> takes short cuts to.</summary>
+    static byte Slide(PuzzleCube c, byte was, ulong others, int dir)
+    {
+        int a = was & Gone, ray = (was >> CellBits) + 1;
         int p = a;
         while (c.Next[p * 4 + dir] is var n and >= 0 && (c.Enter[p * 4 + dir] & others) == 0) p = n;
         int probe = c.Probe[dir], k = p * 4 + dir;
@@ -512,7 +563,7 @@ public sealed class Puzzle
             if (c.LaneCount[a * 4 + dir] <= ray - 1 && c.LaneExit[a * 4 + dir]) return CubeByte(Gone, ray);
             return CubeByte(p != a && c.LaneExit[k] ? Gone : p, ray);
         }
-        if (p == a) return at[ci];
+        if (p == a) return was;
         if (probe > 0) return CubeByte(p, probe);
         bool exits = c.LaneCount[k] <= ray - 1 && (c.Lane[k] & others) == 0 && c.LaneExit[k];
         return CubeByte(exits ? Gone : p, ray);

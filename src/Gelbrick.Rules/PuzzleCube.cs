@@ -53,6 +53,16 @@ public sealed class PuzzleCube
     internal ulong[] Lane = [];
     internal byte[] LaneCount = [];
     internal bool[] LaneExit = [];
+    /// <summary>Every cell the footprint would enter sliding from the anchor to the board's edge.</summary>
+    internal ulong[] Sweep = [];
+    /// <summary>The cube's byte after a swipe that nothing is in the way of, by anchor, probe length and direction.</summary>
+    internal byte[] Unhindered = [];
+    /// <summary>A bit for each direction a swipe can move the cube in (none for a cube that rolls).</summary>
+    internal int Swipeable;
+    /// <summary>For each direction, whether the cube is one cell wide across it, so the nearest cell that stops it is a bit scan of its sweep away.</summary>
+    internal bool[] Thin = new bool[4];
+    /// <summary>For each direction, what to take from the nearest cell in the way to have the anchor the cube stops on.</summary>
+    internal int[] StopOffset = new int[4];
     /// <summary>The probe's length for a move in each direction, 0 where it keeps its last length.</summary>
     internal sbyte[] Probe = new sbyte[4];
 

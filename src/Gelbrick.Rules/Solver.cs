@@ -34,7 +34,7 @@ public static class Solver
     /// <summary>
     /// The fewest moves out of <paramref name="from"/> within <paramref name="movesLeft"/>, as
     /// <see cref="Solve(Puzzle, SearchCost, long, UInt128?, int?)"/> gives them. A search that has not ended after
-    /// <paramref name="proofAfter"/> positions starts again with <see cref="LostProof"/> beside it on
+    /// <paramref name="proofAfter"/> positions goes on with <see cref="LostProof"/> beside it on
     /// <paramref name="threads"/> − 1 more threads: a lost position is told as soon as the proof has visited all it
     /// can reach, a won one as soon as the search has its line; then the other stops. <paramref name="searchHeld"/>
     /// and <paramref name="proofHeld"/> give the positions each stored and the bytes its tables held at the end.
@@ -43,25 +43,29 @@ public static class Solver
         out (long positions, long bytes) searchHeld, out (long positions, long bytes) proofHeld, long proofAfter = ProofAfter)
     {
         proofHeld = default;
-        SearchResult quick = Solve(puzzle, SearchCost.Moves, Math.Min(stateLimit, proofAfter), from, out searchHeld, movesLeft);
-        if (!quick.HitLimit || stateLimit <= proofAfter) return quick;
-        if (threads < 2 || Puzzle.IsOpening(from)) return Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchHeld, movesLeft);
+        if (threads < 2 || stateLimit <= proofAfter || Puzzle.IsOpening(from))
+            return Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchHeld, movesLeft);
+        using var proven = new CancellationTokenSource();
         using var stop = new CancellationTokenSource();
-        (long, long) proofTables = default, searchTables = default;
-        Task<bool?> proof = Task.Run(() => LostProof.Prove(puzzle, from, movesLeft, stateLimit, threads - 1, stop.Token, out proofTables));
-        Task<SearchResult> search = Task.Run(() => Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchTables, movesLeft, stop.Token));
-        bool proofFirst = Task.WaitAny(proof, search) == 0;
-        bool lost = proofFirst && proof.Result == true;
-        // A proof that found a way out, or gave up, leaves the search to finish: it gives the line.
-        if (proofFirst && !lost) search.Wait();
+        bool lost = false;
+        (long, long) proofTables = default;
+        Task? proof = null;
+        void StartProof() => proof = Task.Run(() =>
+        {
+            // Only a proof that the position is lost ends the search; one that found a way out, or gave up, leaves it the line.
+            if (LostProof.Prove(puzzle, from, movesLeft, stateLimit, threads - 1, stop.Token, out proofTables) != true) return;
+            lost = true;
+            proven.Cancel();
+        });
+        SearchResult result = Solve(puzzle, SearchCost.Moves, stateLimit, from, out searchHeld, movesLeft, proven.Token, Math.Max(1, proofAfter), StartProof);
         stop.Cancel();
-        Task.WaitAll(proof, search);
-        (searchHeld, proofHeld) = (searchTables, proofTables);
-        return lost ? new SearchResult(null, proofTables.Item1, false) : search.Result;
+        proof?.Wait();
+        proofHeld = proofTables;
+        return lost ? new SearchResult(null, proofTables.Item1, false) : result;
     }
 
     static SearchResult Solve(Puzzle puzzle, SearchCost cost, long stateLimit, UInt128? from, out (long positions, long bytes) held,
-        int? costLimit, CancellationToken cancel)
+        int? costLimit, CancellationToken cancel, long alongsideAfter = long.MaxValue, Action? startAlongside = null)
     {
         int limit = costLimit ?? int.MaxValue;
         UInt128 start = from ?? puzzle.Start;
@@ -90,6 +94,7 @@ public static class Solver
                 int bound = Bound(s);
                 bool first = g + bound == f;
                 if (first && ++expanded > stateLimit) return new SearchResult(null, expanded, true);
+                if (first && expanded == alongsideAfter) startAlongside?.Invoke();
                 int later = int.MaxValue;
                 bool isOpening = Puzzle.IsOpening(s);
                 UInt128 settled = Puzzle.AfterOpening(s);
@@ -107,7 +112,12 @@ public static class Solver
                         }
                     }
                 }
-                int stepCount = puzzle.StepsFrom(settled, isOpening, steps);
+                // A single cube's swipe spends one move and counts one swipe; only the successors this expansion
+                // keeps get a key, the others give the estimate to come back at.
+                int wanted = f - g - 1;
+                int cap = (int)Math.Min((long)limit - g - 1, Puzzle.NoWayOut - 1);
+                int stepCount = puzzle.StepsFrom(settled, isOpening, first ? 0 : wanted, wanted, cap, steps, out int above);
+                if (above != Puzzle.NoWayOut) later = Math.Min(later, g + 1 + above);
                 for (int i = 0; i < stepCount; i++)
                 {
                     Step step = steps[i];
