@@ -136,8 +136,7 @@ public sealed class Puzzle
         cube.Lane = new ulong[cells * 4];
         cube.LaneCount = new byte[cells * 4];
         cube.LaneExit = new bool[cells * 4];
-        cube.Sweep = new ulong[cells * 4];
-        cube.Unhindered = new byte[cells * 16];
+        cube.Swipes = new SwipeFacts[cells * 4];
 
         bool Fits(int x, int z) => x >= 1 && z >= 1 && x + sx - 1 <= Width && z + sz - 1 <= Length;
         ulong FootAt(int x, int z)
@@ -181,8 +180,8 @@ public sealed class Puzzle
             int dir = (int)d;
             cube.Probe[dir] = (sbyte)(cube.ProbeLength(d) ?? 0);
             if (cube.Slides && cube.MovesAlong(d)) cube.Swipeable |= 1 << dir;
-            cube.Thin[dir] = (d.AlongX() ? sz == 1 : sx == 1) && cube.Probe[dir] > 0;
-            cube.StopOffset[dir] = d switch
+            bool thin = (d.AlongX() ? sz == 1 : sx == 1) && cube.Probe[dir] > 0;
+            int stopOffset = d switch
             {
                 Direction.Left => -1,
                 Direction.Right => sx,
@@ -193,11 +192,13 @@ public sealed class Puzzle
             {
                 if (cube.Foot[a] == 0) continue;
                 ulong sweep = 0;
-                int p = a;
-                for (; cube.Next[p * 4 + dir] is var n and >= 0; p = n) sweep |= cube.Enter[p * 4 + dir];
-                cube.Sweep[a * 4 + dir] = sweep;
-                for (int ray = 1; ray <= 4; ray++)
-                    cube.Unhindered[ExitDistances.Node(a, ray) * 4 + dir] = Slide(cube, CubeByte(a, ray), 0, dir);
+                for (int p = a; cube.Next[p * 4 + dir] is var n and >= 0; p = n) sweep |= cube.Enter[p * 4 + dir];
+                uint unhindered = 0;
+                for (int ray = 1; ray <= 4; ray++) unhindered |= (uint)Slide(cube, CubeByte(a, ray), 0, dir) << ((ray - 1) * 8);
+                cube.Swipes[a * 4 + dir] = new SwipeFacts
+                {
+                    Sweep = sweep, Unhindered = unhindered, Thin = thin, StopOffset = (sbyte)stopOffset, Probe = cube.Probe[dir],
+                };
             }
         }
     }
@@ -539,15 +540,14 @@ public sealed class Puzzle
         PuzzleCube c = cubeArray[ci];
         byte was = at[ci];
         int a = was & Gone;
-        ulong others = occ & ~c.Foot[a];
-        ulong inWay = c.Sweep[a * 4 + dir] & others;
-        if (inWay == 0) return c.Unhindered[NodeOf(was) * 4 + dir];
-        if (!c.Thin[dir]) return Slide(c, was, others, dir);
-        // A cube one cell wide across the swipe stops short of the nearest cell in its way, before the edge, and
-        // takes its probe's own length.
-        int near = (dir & 1) == 1 ? System.Numerics.BitOperations.TrailingZeroCount(inWay) : 63 - System.Numerics.BitOperations.LeadingZeroCount(inWay);
-        int p = near - c.StopOffset[dir];
-        return p == a ? was : CubeByte(p, c.Probe[dir]);
+        ref readonly SwipeFacts swipe = ref c.Swipes[a * 4 + dir];
+        ulong inWay = swipe.Sweep & occ;
+        if (inWay == 0) return (byte)(swipe.Unhindered >> ((was >> CellBits) * 8));
+        if (!swipe.Thin) return Slide(c, was, occ & ~c.Foot[a], dir);
+        // A thin cube stops short of the nearest cell in its way, before the edge, and takes its probe's own length.
+        int near = (dir & 1) == 1 ? BitOperations.TrailingZeroCount(inWay) : 63 - BitOperations.LeadingZeroCount(inWay);
+        int p = near - swipe.StopOffset;
+        return p == a ? was : CubeByte(p, swipe.Probe);
     }
 
     /// <summary>The swipe of one cube, cell by cell, with <paramref name="others"/> covered: the rules' move that <see cref="SwipeOne(ReadOnlySpan{byte}, ulong, int, int)"/> takes short cuts to.</summary>

@@ -53,16 +53,10 @@ public sealed class PuzzleCube
     internal ulong[] Lane = [];
     internal byte[] LaneCount = [];
     internal bool[] LaneExit = [];
-    /// <summary>Every cell the footprint would enter sliding from the anchor to the board's edge.</summary>
-    internal ulong[] Sweep = [];
-    /// <summary>The cube's byte after a swipe that nothing is in the way of, by anchor, probe length and direction.</summary>
-    internal byte[] Unhindered = [];
+    /// <summary>What a swipe in each direction from each anchor cell needs, by anchor cell × 4 + direction.</summary>
+    internal SwipeFacts[] Swipes = [];
     /// <summary>A bit for each direction a swipe can move the cube in (none for a cube that rolls).</summary>
     internal int Swipeable;
-    /// <summary>For each direction, whether the cube is one cell wide across it, so the nearest cell that stops it is a bit scan of its sweep away.</summary>
-    internal bool[] Thin = new bool[4];
-    /// <summary>For each direction, what to take from the nearest cell in the way to have the anchor the cube stops on.</summary>
-    internal int[] StopOffset = new int[4];
     /// <summary>The probe's length for a move in each direction, 0 where it keeps its last length.</summary>
     internal sbyte[] Probe = new sbyte[4];
 
@@ -70,4 +64,19 @@ public sealed class PuzzleCube
     // this one anywhere and never stood in its way, and exactly when it is alone on the board.
     internal byte[] Relaxed = [];
     internal byte[] Alone = [];
+}
+
+/// <summary>One swipe of a cube from one anchor cell, as the search plays it without walking cell by cell.</summary>
+internal struct SwipeFacts
+{
+    /// <summary>Every cell the footprint would enter sliding to the board's edge (never one of its own).</summary>
+    public ulong Sweep;
+    /// <summary>The cube's byte after the swipe when nothing is in the way, one byte for each probe length it may have, the shortest lowest.</summary>
+    public uint Unhindered;
+    /// <summary>Whether the cube is one cell wide across the swipe and takes a probe length of its own: then it stops short of the nearest cell in its way.</summary>
+    public bool Thin;
+    /// <summary>For a thin cube, what to take from the nearest cell in its way to have the anchor it stops on.</summary>
+    public sbyte StopOffset;
+    /// <summary>The probe length the swipe gives, 0 where it keeps its last.</summary>
+    public sbyte Probe;
 }
