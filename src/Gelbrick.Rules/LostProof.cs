@@ -24,19 +24,30 @@ public static class LostProof
         if (puzzle.IsSolved(start)) return false;
         int bound = puzzle.LowerBound(start);
         if (bound >= Puzzle.NoWayOut || bound > limit) return true;
-
         threads = Math.Max(1, threads);
-        var seen = new PositionSet[threads];
-        var layer = new List<UInt128>[threads];
-        var found = new List<UInt128>[threads, threads];
+        // Up to eight cubes, a position's bytes fit in eight: half the memory, and the tables stay in the caches longer.
+        return puzzle.Cubes.Count <= 8
+            ? Visit<ulong>(puzzle, start, limit, stateLimit, threads, cancel, out held)
+            : Visit<UInt128>(puzzle, start, limit, stateLimit, threads, cancel, out held);
+    }
+
+    static bool? Visit<TKey>(Puzzle puzzle, UInt128 from, int limit, long stateLimit, int threads, CancellationToken cancel,
+        out (long positions, long bytes) held) where TKey : unmanaged, IBinaryInteger<TKey>
+    {
+        held = (0, 0);
+        int keyBytes = System.Runtime.CompilerServices.Unsafe.SizeOf<TKey>();
+        TKey start = TKey.CreateTruncating(from);
+        var seen = new PositionSet<TKey>[threads];
+        var layer = new List<TKey>[threads];
+        var found = new List<TKey>[threads, threads];
         for (int i = 0; i < threads; i++)
         {
-            seen[i] = new PositionSet();
+            seen[i] = new PositionSet<TKey>();
             layer[i] = [];
             for (int j = 0; j < threads; j++) found[i, j] = [];
         }
-        seen[ShardOf(start, threads)].Add(start);
-        layer[ShardOf(start, threads)].Add(start);
+        seen[ShardOf(from, threads)].Add(start);
+        layer[ShardOf(from, threads)].Add(start);
         long visited = 1;
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
 
@@ -49,15 +60,16 @@ public static class LostProof
             {
                 Span<Step> steps = stackalloc Step[Puzzle.MaxSteps];
                 int done = 0;
-                foreach (UInt128 s in layer[shard])
+                foreach (TKey s in layer[shard])
                 {
                     if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
-                    int count = puzzle.StepsFrom(s, false, 0, Math.Min(limit - spent, Puzzle.NoWayOut - 1), 0, steps, out _);
+                    int count = puzzle.StepsFrom(UInt128.CreateTruncating(s), false, 0, Math.Min(limit - spent, Puzzle.NoWayOut - 1), 0, steps, out _);
                     for (int i = 0; i < count; i++)
                     {
-                        UInt128 key = steps[i].Key;
+                        UInt128 full = steps[i].Key;
+                        TKey key = TKey.CreateTruncating(full);
                         // No table changes while the layer is expanded, so every thread may read them all.
-                        int owner = ShardOf(key, threads);
+                        int owner = ShardOf(full, threads);
                         if (!seen[owner].Contains(key)) found[shard, owner].Add(key);
                     }
                 }
@@ -65,24 +77,24 @@ public static class LostProof
             int cleared = 0;
             Parallel.For(0, threads, options, shard =>
             {
-                List<UInt128> next = layer[shard];
+                List<TKey> next = layer[shard];
                 next.Clear();
                 int done = 0;
                 for (int producer = 0; producer < threads; producer++)
                 {
-                    foreach (UInt128 key in found[producer, shard])
+                    foreach (TKey key in found[producer, shard])
                     {
                         if ((++done & 255) == 0 && cancel.IsCancellationRequested) return;
-                        if (!seen[shard].Add(key)) continue;
-                        if (puzzle.IsSolved(key)) Interlocked.Exchange(ref cleared, 1);
-                        next.Add(key);
+                        // A cleared board is never kept: the set holds no position whose bytes are all ones.
+                        if (puzzle.IsSolved(UInt128.CreateTruncating(key))) Interlocked.Exchange(ref cleared, 1);
+                        else if (seen[shard].Add(key)) next.Add(key);
                     }
                     found[producer, shard].Clear();
                 }
             });
             if (cancel.IsCancellationRequested) return null;
             visited = seen.Sum(t => (long)t.Count);
-            held = (visited, seen.Sum(t => t.BytesHeld) + layer.Sum(l => (long)l.Capacity * 16) + found.Cast<List<UInt128>>().Sum(l => (long)l.Capacity * 16));
+            held = (visited, seen.Sum(t => t.BytesHeld) + layer.Sum(l => (long)l.Capacity * keyBytes) + found.Cast<List<TKey>>().Sum(l => (long)l.Capacity * keyBytes));
             if (cleared != 0) return false;
             if (visited > stateLimit) return null;
         }

@@ -9,12 +9,15 @@ namespace Gelbrick.Rules;
 /// </summary>
 sealed class PositionTable
 {
+    // The key in two halves: a UInt128 field would align the entry to sixteen bytes and pad it to 32.
     struct Entry
     {
-        public UInt128 Key;
+        public ulong Low, High;
         public int Parent;
         public ushort Cost;
         public byte Swipe;
+
+        public readonly UInt128 Key => new(High, Low);
     }
 
     Entry[] entries;
@@ -73,7 +76,7 @@ sealed class PositionTable
         }
         if (Count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         int fresh = Count++;
-        entries[fresh] = new Entry { Key = key, Parent = -1, Cost = ushort.MaxValue };
+        entries[fresh] = new Entry { Low = (ulong)key, High = (ulong)(key >> 64), Parent = -1, Cost = ushort.MaxValue };
         if (Count * 2 > slots.Length) Reindex();
         else slots[slot] = tag | (uint)(fresh + 1);
         added = true;

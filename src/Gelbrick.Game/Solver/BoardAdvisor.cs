@@ -20,8 +20,8 @@ public sealed class BoardAdvisor : Behaviour
     /// <summary>Positions one search may expand before it gives up (an answer of neither way nor none).</summary>
     public const long SearchLimit = 1_000_000;
 
-    /// <summary>Threads one search of the board takes: the search and, beside it, the proof that the board is lost on two more (more proof threads slow the search down more than they speed the proof up); one core is left to the frames.</summary>
-    public static int SearchThreads { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 3);
+    /// <summary>Threads one search of the board takes: the search and, beside it, the proof that the board is lost on up to three more (a fourth slows the search more than it speeds the proof); one core is left to the frames.</summary>
+    public static int SearchThreads { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     static readonly PerRuntime<BoardAdvisor> instanceOfRun = new();
     public static BoardAdvisor? Instance { get => instanceOfRun.Value; set => instanceOfRun.Value = value; }

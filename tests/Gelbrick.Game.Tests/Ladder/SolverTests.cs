@@ -139,6 +139,42 @@ public sealed class SolverTests
         Assert.InRange(lost, 1, compared - 1);
     }
 
+    /// <summary>
+    /// Nine cubes in a row of eleven cells, a crusher at each end (more cubes than eight bytes hold: the proof keeps
+    /// such positions whole, fewer in eight bytes): a cube can leave only once those between it and its crusher
+    /// have, so the order of the colours decides whether the row can be cleared. The proof, the race and the search
+    /// agree with the plain search.
+    /// </summary>
+    [Fact]
+    public void The_proof_agrees_with_the_plain_search_on_a_row_of_nine_cubes()
+    {
+        const int width = 11, cubes = 9;
+        var random = new System.Random(20261225);
+        int lost = 0;
+        for (int board = 0; board < 20; board++)
+        {
+            var exits = new uint[width * 4];
+            exits[Puzzle.EdgeIndex(width, 1, 1, Direction.Left)] = 1u;
+            exits[Puzzle.EdgeIndex(width, width, 1, Direction.Right)] = 2u;
+            var placements = Enumerable.Range(1, width).OrderBy(_ => random.Next()).Take(cubes).Order()
+                .Select(x => new CubePlacement(new CubeFacts(1, 1, random.Next(2), CubeAxes.X, true, false), x, 1, false))
+                .ToList();
+            var puzzle = new Puzzle(width, 1, placements, -1, 0, null, null, exits);
+            int? shortest = BreadthFirst(puzzle);
+
+            Assert.Equal(shortest, Solver.Solve(puzzle).Solution?.Swipes.Count);
+            Assert.Equal(shortest is null, LostProof.Prove(puzzle, puzzle.Start, null, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
+            if (shortest is int fewest)
+            {
+                Assert.True(LostProof.Prove(puzzle, puzzle.Start, fewest - 1, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
+                Assert.False(LostProof.Prove(puzzle, puzzle.Start, fewest, Solver.DefaultStateLimit, 3, CancellationToken.None, out _));
+            }
+            else lost++;
+            Assert.Equal(shortest, Solver.SolveOrProveLost(puzzle, Solver.DefaultStateLimit, puzzle.Start, null, 3, out _, out _, proofAfter: 0).Solution?.Swipes.Count);
+        }
+        Assert.InRange(lost, 1, 19);
+    }
+
     /// <summary>A last cube in a corner of a board whose only crusher sits mid-edge can never line up with it: lost, with no position searched.</summary>
     [Fact]
     public void A_lone_cube_that_only_reaches_corners_is_lost_without_a_search()
