@@ -69,7 +69,7 @@ public static class Solver
     {
         int limit = costLimit ?? int.MaxValue;
         UInt128 start = from ?? puzzle.Start;
-        var table = new PositionTable();
+        var table = new PositionTable(narrow: puzzle.Cubes.Count <= 8 && !Puzzle.IsOpening(start));
         var open = new OpenList();
         // Counting swipes, the opening swipe may take several cubes out at once, so its bound is zero.
         int Bound(UInt128 p) => cost == SearchCost.Swipes && Puzzle.IsOpening(p) ? 0 : puzzle.LowerBound(p);
