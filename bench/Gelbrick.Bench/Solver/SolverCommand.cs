@@ -122,11 +122,11 @@ public static class SolverCommand
         $"{(r.Solved ? $"solved in {r.Cost} moves" : "no solution within the limit")} after {r.Ms / 1000:F2} s, {r.Expanded:N0} positions expanded, "
         + $"{r.Stored:N0} stored, {r.Bytes / 1048576.0:F0} MB, {(r.Stored > 0 ? r.Bytes / r.Stored : 0)} bytes a position";
 
-    /// <summary>What the game asks: the search, with the proof that the position is lost beside it once the search runs long.</summary>
+    /// <summary>What the game asks: the search within the game's limit, with the proof that the position is lost beside it once the search runs long.</summary>
     static Search MeasureNew(Question q)
     {
         var watch = Stopwatch.StartNew();
-        SearchResult result = Solver.SolveOrProveLost(q.Puzzle, Solver.DefaultStateLimit, q.From, q.MovesLeft, BoardAdvisor.SearchThreads,
+        SearchResult result = Solver.SolveOrProveLost(q.Puzzle, BoardAdvisor.SearchLimit, q.From, q.MovesLeft, BoardAdvisor.SearchThreads,
             out var search, out var proof);
         watch.Stop();
         return new Search(watch.Elapsed.TotalMilliseconds, search.bytes + proof.bytes, search.positions, result.Solution is not null,
