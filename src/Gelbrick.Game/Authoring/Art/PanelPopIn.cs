@@ -14,6 +14,9 @@ public sealed class PanelPopIn : Behaviour
 
     public Transform? card;
 
+    /// <summary>Raised each time the panel has settled and its buttons take presses.</summary>
+    public event Action? Settled;
+
     protected override void OnEnable()
     {
         Transform target = card ?? Transform;
@@ -25,6 +28,7 @@ public sealed class PanelPopIn : Behaviour
         Tweens.Float(GameObject, 0f, 1f, SettleSeconds, _ => { }).OnComplete(() =>
         {
             foreach (Button b in buttons) b.Interactable = true;
+            Settled?.Invoke();
         });
     }
 }

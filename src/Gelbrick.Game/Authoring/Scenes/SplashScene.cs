@@ -45,7 +45,7 @@ public static class SplashScene
             dialog.GameObject.SetActive(false);
             script.Yes();
         }, UiKit.Bottom, new Vector2(200, 100), 60f));
-        dialog.GameObject.AddComponent<PanelPopIn>();
+        dialog.GameObject.AddComponent<PanelPopIn>().Settled += () => Log.Info("welcome dialog shown");
         script.dialog = dialog.GameObject;
 
         Image loadingPanel = UiKit.Panel(canvas.Transform, "LoadingPanel", new Vector2(760, 260), Palette.Panel.WithAlpha(0.92f), UiKit.Center,
